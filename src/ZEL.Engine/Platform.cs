@@ -1,0 +1,118 @@
+namespace ZEL.Engine;
+
+/// <summary>
+/// The running game: clock, random source, log, the scene catalogue and the open scene, and the main loop.
+/// One frame runs, in order: up to <see cref="GameClock.MaxPhysicsStepsPerFrame"/> physics steps (each:
+/// first activations, the components' physics step, the simulation and its contact calls, then routines
+/// waiting for the step), first activations, the components' frame update, routines waiting for the frame,
+/// first activations, the late update, drawing, routines waiting for the end of the frame, destruction of
+/// what was destroyed, and last a scene load that was asked for.
+/// </summary>
+public sealed class Platform
+{
+    private PendingLoad? _pendingLoad;
+
+    public Platform(int seed = 0, string? dataDirectory = null)
+    {
+        Random = new GameRandom(seed);
+        DataDirectory = dataDirectory ?? DataPaths.DefaultDataDirectory();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        ActiveScene = new Scene(this, "Untitled", -1);
+    }
+
+    public GameClock Time { get; } = new();
+
+    public GameRandom Random { get; }
+
+    public Log Log { get; } = new();
+
+    /// <summary>Where saves, logs and screenshots go.</summary>
+    public string DataDirectory { get; }
+
+    public SceneCatalog Scenes { get; } = new();
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Raised after a scene has been loaded and built.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public bool QuitRequested { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Loads a registered scene at the end of the current frame.</summary>
+    public void LoadScene(string name) => _pendingLoad = new PendingLoad(Scenes.Get(name));
+
+    public void LoadScene(int buildIndex) => _pendingLoad = new PendingLoad(Scenes.Get(buildIndex));
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> real seconds; <paramref name="draw"/> runs after the late update.</summary>
+    public void Frame(double realDelta, Action? draw = null)
+    {
+        int steps = Time.BeginFrame(realDelta);
+        Routines.BeginPhysicsPhase();
+        for (int i = 0; i < steps; i++)
+            PhysicsStep();
+        Routines.EndPhysicsPhase();
+
+        Lifecycle.RunPass(PassKind.Update);
+        Routines.ResumeAfterUpdate();
+        Lifecycle.RunPass(PassKind.LateUpdate);
+
+        draw?.Invoke();
+
+        Routines.ResumeAtEndOfFrame();
+        Lifecycle.ProcessDestroys();
+        if (_pendingLoad != null)
+            ApplyLoad();
+    }
+
+    private void PhysicsStep()
+    {
+        Time.InPhysicsStep = true;
+        try
+        {
+            Lifecycle.RunPass(PassKind.PhysicsStep);
+            if (ActiveScene.HasPhysics)
+                ActiveScene.Physics.Step(Time.PhysicsStep);
+            Routines.ResumeAfterPhysicsStep();
+        }
+        finally
+        {
+            Time.InPhysicsStep = false;
+        }
+        Time.CountPhysicsStep();
+    }
+
+    private void ApplyLoad()
+    {
+        SceneCatalog.Entry entry = _pendingLoad!.Entry;
+        _pendingLoad = null;
+
+        Scene old = ActiveScene;
+        List<SceneObject> survivors = old.TakeSurvivors();
+        Lifecycle.TearDownScene(old.Roots);
+        if (old.HasPhysics)
+            old.Physics.Dispose();
+
+        var scene = new Scene(this, entry.Name, entry.BuildIndex);
+        ActiveScene = scene;
+        foreach (SceneObject survivor in survivors)
+            scene.AdoptSurvivor(survivor);
+        try
+        {
+            entry.Build(scene);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, $"building the scene '{entry.Name}'");
+        }
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private sealed record PendingLoad(SceneCatalog.Entry Entry);
+}

@@ -1,0 +1,103 @@
+using System.Collections;
+
+namespace ZEL.Engine;
+
+/// <summary>
+/// Resumes routines at their waits: after each physics step, after the frame's updates (next-frame,
+/// game-second, real-second and routine waits) and at the end of the frame. A routine never resumes in
+/// the same pass in which it began waiting, and a next-frame wait begun during a frame's updates resumes
+/// in the following frame.
+/// </summary>
+internal sealed class RoutineRunner
+{
+    private readonly Platform _platform;
+    private readonly List<Routine> _routines = new();
+    private long _passCounter;
+    private bool _inPhysicsPhase;
+
+    public RoutineRunner(Platform platform) => _platform = platform;
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Component host, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (host.IsDestroyed || host.SceneObject.Scene == null || !host.SceneObject.ActiveInHierarchy)
+        {
+            _platform.Log.Error($"Routine couldn't be started because the object '{host.SceneObject.Name}' is inactive.");
+            return Routine.Finished();
+        }
+        var routine = new Routine(host, body);
+        if (Advance(routine))
+            _routines.Add(routine);
+        return routine;
+    }
+
+    public void StopAll(Component host)
+    {
+        foreach (Routine routine in _routines)
+        {
+            if (routine.Host == host)
+                routine.Stop();
+        }
+    }
+
+    public void BeginPhysicsPhase() => _inPhysicsPhase = true;
+
+    public void EndPhysicsPhase() => _inPhysicsPhase = false;
+
+    public void ResumeAfterPhysicsStep() => Resume(static (r, _) => r.Wait == RoutineWait.PhysicsStep);
+
+    public void ResumeAfterUpdate()
+    {
+        GameClock clock = _platform.Time;
+        Resume((r, frame) => r.Wait switch
+        {
+            RoutineWait.NextFrame => frame > r.WaitFrame,
+            RoutineWait.GameSeconds => clock.Time >= r.ResumeAt,
+            RoutineWait.RealSeconds => clock.RealTime >= r.ResumeAt,
+            RoutineWait.Routine => r.Awaited!.IsFinished,
+            _ => false,
+        });
+    }
+
+    public void ResumeAtEndOfFrame() => Resume(static (r, _) => r.Wait == RoutineWait.EndOfFrame);
+
+    private void Resume(Func<Routine, long, bool> isDue)
+    {
+        long pass = ++_passCounter;
+        long frame = _platform.Time.FrameCount;
+        int count = _routines.Count;
+        bool anyEnded = false;
+        for (int i = 0; i < count; i++)
+        {
+            Routine routine = _routines[i];
+            if (!routine.IsRunning)
+            {
+                anyEnded = true;
+                continue;
+            }
+            if (routine.WaitPass == pass || !isDue(routine, frame))
+                continue;
+            if (!Advance(routine))
+                anyEnded = true;
+        }
+        if (anyEnded)
+            _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private bool Advance(Routine routine)
+    {
+        if (!routine.Advance(_platform.Log))
+            return false;
+        GameClock clock = _platform.Time;
+        routine.WaitPass = _passCounter;
+        // A frame wait begun during the physics steps still belongs to this frame's updates.
+        routine.WaitFrame = _inPhysicsPhase ? clock.FrameCount - 1 : clock.FrameCount;
+        if (routine.Wait == RoutineWait.GameSeconds)
+            routine.ResumeAt += clock.Time;
+        else if (routine.Wait == RoutineWait.RealSeconds)
+            routine.ResumeAt += clock.RealTime;
+        return true;
+    }
+}

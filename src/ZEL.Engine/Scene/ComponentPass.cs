@@ -1,0 +1,108 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace ZEL.Engine;
+
+internal enum PassKind
+{
+    PhysicsStep = 0,
+    Update = 1,
+    LateUpdate = 2,
+}
+
+/// <summary>
+/// The components that take part in one of the repeated calls. Joins and leaves are buffered and applied
+/// when the pass begins, so a pass never sees its list change under it.
+/// </summary>
+internal sealed class ComponentPass
+{
+    private static readonly ConcurrentDictionary<Type, int> s_passMasks = new();
+
+    private readonly PassKind _kind;
+    private readonly int _bit;
+    private readonly List<Component> _members = new();
+    private readonly List<Component> _joining = new();
+    private bool _anyLeft;
+
+    public ComponentPass(PassKind kind)
+    {
+        _kind = kind;
+        _bit = 1 << (int)kind;
+    }
+
+    public int Count => _members.Count;
+
+    /// <summary>Which passes a component type takes part in: those whose call it overrides.</summary>
+    public static int PassMask(Type type) => s_passMasks.GetOrAdd(type, static t =>
+    {
+        int mask = 0;
+        if (Overrides(t, nameof(Component.OnPhysicsStep)))
+            mask |= 1 << (int)PassKind.PhysicsStep;
+        if (Overrides(t, nameof(Component.OnUpdate)))
+            mask |= 1 << (int)PassKind.Update;
+        if (Overrides(t, nameof(Component.OnLateUpdate)))
+            mask |= 1 << (int)PassKind.LateUpdate;
+        return mask;
+    });
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+
+    public void Join(Component component)
+    {
+        if ((component.PassesWanted & _bit) != 0)
+            return;
+        component.PassesWanted |= _bit;
+        if ((component.PassesJoined & _bit) == 0 && (component.PassesJoining & _bit) == 0)
+        {
+            component.PassesJoining |= _bit;
+            _joining.Add(component);
+        }
+    }
+
+    public void Leave(Component component)
+    {
+        if ((component.PassesWanted & _bit) == 0)
+            return;
+        component.PassesWanted &= ~_bit;
+        _anyLeft = true;
+    }
+
+    public void Run(Lifecycle lifecycle)
+    {
+        Apply();
+        int count = _members.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component component = _members[i];
+            if ((component.PassesWanted & _bit) == 0 || !component.Live || component.IsDestroyed)
+                continue;
+            lifecycle.Invoke(component, _kind);
+        }
+    }
+
+    private void Apply()
+    {
+        if (_anyLeft)
+        {
+            _members.RemoveAll(c =>
+            {
+                if ((c.PassesWanted & _bit) != 0)
+                    return false;
+                c.PassesJoined &= ~_bit;
+                return true;
+            });
+            _anyLeft = false;
+        }
+        foreach (Component component in _joining)
+        {
+            component.PassesJoining &= ~_bit;
+            if ((component.PassesWanted & _bit) != 0 && (component.PassesJoined & _bit) == 0)
+            {
+                component.PassesJoined |= _bit;
+                _members.Add(component);
+            }
+        }
+        _joining.Clear();
+    }
+}

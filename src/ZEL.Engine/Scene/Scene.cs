@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace ZEL.Engine;
+
+/// <summary>
+/// One loaded scene: its root objects in order, its physics world, and scene-wide lookups.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private PhysicsWorld? _physics;
+
+    internal Scene(Platform platform, string name, int buildIndex)
+    {
+        Platform = platform;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Platform Platform { get; }
+
+    public string Name { get; }
+
+    /// <summary>Position in the build order, or -1 for a scene that is not registered.</summary>
+    public int BuildIndex { get; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The physics of the sea plane; created when first used.</summary>
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+
+    internal bool HasPhysics => _physics != null;
+
+    /// <summary>Creates an empty object in this scene, under <paramref name="parent"/> or at the root.</summary>
+    public SceneObject Create(string name, Transform? parent = null)
+    {
+        var sceneObject = new SceneObject(name);
+        if (parent == null)
+            Add(sceneObject);
+        else
+            sceneObject.Transform.SetParent(parent, worldPositionStays: false);
+        return sceneObject;
+    }
+
+    /// <summary>Puts a detached object tree into the scene at the root; its components' calls begin.</summary>
+    public SceneObject Add(SceneObject sceneObject)
+    {
+        if (sceneObject.Scene != null)
+            throw new InvalidOperationException($"'{sceneObject.Name}' is already in a scene.");
+        if (sceneObject.Transform.Parent != null)
+            throw new InvalidOperationException($"'{sceneObject.Name}' has a parent; add its root instead.");
+        _roots.Add(sceneObject);
+        sceneObject.OnParentChanged(this);
+        return sceneObject;
+    }
+
+    /// <summary>
+    /// Builds a fresh copy of a template at a world placement, under <paramref name="parent"/> or at the
+    /// root. The copy's creation and enable calls run inside this call; its first activation comes before
+    /// its first physics step or frame.
+    /// </summary>
+    public SceneObject Copy(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        SceneObject copy = template.Build();
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        if (parent == null)
+            Add(copy);
+        else
+            copy.Transform.SetParent(parent, worldPositionStays: true);
+        return copy;
+    }
+
+    /// <summary>Builds a fresh copy of a template under a parent, keeping the template's own local placement.</summary>
+    public SceneObject Copy(Template template, Transform? parent = null)
+    {
+        SceneObject copy = template.Build();
+        if (parent == null)
+            Add(copy);
+        else
+            copy.Transform.SetParent(parent, worldPositionStays: false);
+        return copy;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (SceneObject root in _roots)
+        {
+            if (root.IsDestroyed)
+                continue;
+            T? found = root.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of a kind in the scene, in scene order.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        foreach (SceneObject root in _roots)
+            root.CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    public SceneObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
+
+    /// <summary>Active objects with the tag, in scene order.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var result = new List<SceneObject>();
+        foreach (SceneObject root in _roots)
+            CollectTagged(root, tag, result);
+        return result;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (SceneObject root in _roots)
+        {
+            SceneObject? found = FindNamed(root, name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindNamed(SceneObject sceneObject, string name)
+    {
+        if (sceneObject.IsDestroyed || !sceneObject.ActiveInHierarchy)
+            return null;
+        if (sceneObject.Name == name)
+            return sceneObject;
+        foreach (Transform child in sceneObject.Transform.Children)
+        {
+            SceneObject? found = FindNamed(child.SceneObject, name);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    private static void CollectTagged(SceneObject sceneObject, string tag, List<SceneObject> into)
+    {
+        if (sceneObject.IsDestroyed || !sceneObject.ActiveInHierarchy)
+            return;
+        if (sceneObject.Tag == tag)
+            into.Add(sceneObject);
+        foreach (Transform child in sceneObject.Transform.Children)
+            CollectTagged(child.SceneObject, tag, into);
+    }
+
+    internal int RootIndexOf(SceneObject sceneObject) => _roots.IndexOf(sceneObject);
+
+    internal void RemoveRoot(SceneObject sceneObject) => _roots.Remove(sceneObject);
+
+    internal void AddRootEntry(SceneObject sceneObject) => _roots.Add(sceneObject);
+
+    /// <summary>Takes the objects that survive a scene load out of this scene, ready to move.</summary>
+    internal List<SceneObject> TakeSurvivors()
+    {
+        var survivors = _roots.Where(r => r.SurvivesSceneLoads && !r.IsDestroyed).ToList();
+        foreach (SceneObject survivor in survivors)
+            _roots.Remove(survivor);
+        return survivors;
+    }
+
+    internal void AdoptSurvivor(SceneObject survivor)
+    {
+        _roots.Add(survivor);
+        survivor.SetScene(this);
+    }
+
+    public override string ToString() => Name;
+}
