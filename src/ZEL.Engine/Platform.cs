@@ -32,6 +32,9 @@ public sealed class Platform
 
     public SceneCatalog Scenes { get; } = new();
 
+    /// <summary>Game-wide services that outlive scenes.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Raised after a scene has been loaded and built.</summary>
