@@ -51,11 +51,13 @@ internal sealed class RoutineRunner
     public void ResumeAfterUpdate()
     {
         GameClock clock = _platform.Time;
+        // Sums of frame lengths drift by rounding; a wait of exactly N frames must not take N + 1.
+        const double tolerance = 1e-9;
         Resume((r, frame) => r.Wait switch
         {
             RoutineWait.NextFrame => frame > r.WaitFrame,
-            RoutineWait.GameSeconds => clock.Time >= r.ResumeAt,
-            RoutineWait.RealSeconds => clock.RealTime >= r.ResumeAt,
+            RoutineWait.GameSeconds => clock.Time + tolerance >= r.ResumeAt,
+            RoutineWait.RealSeconds => clock.RealTime + tolerance >= r.ResumeAt,
             RoutineWait.Routine => r.Awaited!.IsFinished,
             _ => false,
         });
