@@ -41,6 +41,8 @@ internal sealed class ShipGridFixture
 
     public HeadlessHost Host => _sea.Host;
 
+    public MemoryLogSink Log => _sea.Log;
+
     public Ship Ship { get; }
 
     public GridRaft RaftGrid => Ship.GetSystem<GridRaft>();

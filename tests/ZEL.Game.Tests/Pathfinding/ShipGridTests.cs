@@ -3,6 +3,7 @@ namespace ZEL.Game.Tests.Pathfinding;
 using System.Numerics;
 using ZEL.Core;
 using ZEL.Engine;
+using ZEL.Game.Tests.Support;
 using ZEL.Pathfinding;
 using ZEL.Scenes;
 
@@ -88,13 +89,13 @@ public class ShipGridTests
     [Fact]
     public void Right_after_set_up_the_grid_is_one_cell_holding_the_last_raft_found_and_it_grows_only_by_joins()
     {
-        var sea = new Support.SeaFixture();
+        var sea = new SeaFixture();
         SceneObject root = ShipTemplate.Build("Ship", new[] { (0, 0), (0, 1), (0, 2) }, new[] { typeof(ConnectSystem), typeof(GridRaft) });
         sea.Scene.Add(root);
         var ship = root.GetComponent<Ship>()!;
         sea.Host.RunFrame();
         GridRaft grid = ship.GetSystem<GridRaft>();
-        Raft last = Support.SeaFixture.RaftAt(ship, 0, 2);
+        Raft last = SeaFixture.RaftAt(ship, 0, 2);
 
         Assert.Equal((0, 0, 0, 0), BoundsOf(grid));
         Assert.Equal(1, grid.MaxSize);
@@ -102,7 +103,7 @@ public class ShipGridTests
         Assert.Same(last, grid.NodeFromLocal(new Vector3(-40, 0, 40)));
 
         Raft loose = sea.AddLooseRaft(new Vector3(2.2f, 0, 0));
-        ship.GetSystem<ConnectSystem>().RaftConnect(Support.SeaFixture.RaftAt(ship, 0, 0), loose, loose.Init, withAnimation: false);
+        ship.GetSystem<ConnectSystem>().RaftConnect(SeaFixture.RaftAt(ship, 0, 0), loose, loose.Init, withAnimation: false);
 
         Assert.Equal((0, 1, 0, 0), BoundsOf(grid));
         Assert.Same(loose, grid.NodeFromLocal(new Vector3(2, 0, 0)));
@@ -167,5 +168,23 @@ public class ShipGridTests
         Assert.Equal(expected, string.Join(' ', neighbours.Select(n => $"{n.gridX},{n.gridY}")));
         foreach (Node blocked in neighbours.Where(n => !n.walkable))
             Assert.Equal(new Vector3((grid.xmin + blocked.gridX) * 2, 0, (grid.ymin + blocked.gridY) * 2), blocked.worldPosition);
+    }
+
+    [Fact]
+    public void The_development_drawing_writes_both_grids_as_maps_with_the_highest_row_first()
+    {
+        var ship = new ShipGridFixture((0, 0), (0, 1), (1, 1));
+        var drawer = ship.Ship.SceneObject.AddComponent<PathfinderToShip>();
+        ship.Host.RunFrame();
+        ship.RaftGrid.NodeFromLocal(ShipGridFixture.Local(1, 0));
+
+        ship.Ship.DrawGizmos();
+        drawer.DrawGizmos();
+
+        Assert.Equal(new[]
+        {
+            "Raft grid of 'Ship', x 0..1, y 0..1:\n##\n#@",
+            "Path grid of 'Ship', x 0..1, y 0..1:\n##\n#.",
+        }, ship.Log.Lines.Select(l => l.Line).TakeLast(2));
     }
 }
