@@ -87,7 +87,7 @@ public class ShipGridTests
     }
 
     [Fact]
-    public void Right_after_set_up_the_grid_is_one_cell_holding_the_last_raft_found_and_it_grows_only_by_joins()
+    public void A_ship_built_with_several_rafts_spans_them_all_from_set_up_and_grows_by_joins()
     {
         var sea = new SeaFixture();
         SceneObject root = ShipTemplate.Build("Ship", new[] { (0, 0), (0, 1), (0, 2) }, new[] { typeof(ConnectSystem), typeof(GridRaft) });
@@ -95,19 +95,18 @@ public class ShipGridTests
         var ship = root.GetComponent<Ship>()!;
         sea.Host.RunFrame();
         GridRaft grid = ship.GetSystem<GridRaft>();
-        Raft last = SeaFixture.RaftAt(ship, 0, 2);
 
-        Assert.Equal((0, 0, 0, 0), BoundsOf(grid));
-        Assert.Equal(1, grid.MaxSize);
-        Assert.Same(last, grid.NodeFromLocal(Vector3.Zero));
-        Assert.Same(last, grid.NodeFromLocal(new Vector3(-40, 0, 40)));
+        Assert.Equal((0, 0, 0, 2), BoundsOf(grid));
+        Assert.Equal(3, grid.MaxSize);
+        for (int z = 0; z < 3; z++)
+            Assert.Same(SeaFixture.RaftAt(ship, 0, z), grid.NodeFromLocal(new Vector3(0, 0, 2 * z)));
 
         Raft loose = sea.AddLooseRaft(new Vector3(2.2f, 0, 0));
         ship.GetSystem<ConnectSystem>().RaftConnect(SeaFixture.RaftAt(ship, 0, 0), loose, loose.Init, withAnimation: false);
 
-        Assert.Equal((0, 1, 0, 0), BoundsOf(grid));
+        Assert.Equal((0, 1, 0, 2), BoundsOf(grid));
         Assert.Same(loose, grid.NodeFromLocal(new Vector3(2, 0, 0)));
-        Assert.Same(last, grid.NodeFromLocal(Vector3.Zero));
+        Assert.Null(grid.NodeFromLocal(new Vector3(2, 0, 4)));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZEL.Core;
 using ZEL.Engine;
+using ZEL.Pathfinding;
 
 namespace ZEL.Scenes;
 
@@ -33,6 +34,7 @@ public static class RaftTemplate
         var raft = root.AddComponent<Raft>();
         raft.SetContainerAsDefault();
         root.AddComponent(new BoxCollider { Size = new Vector3(Size, Thickness, Size) });
+        root.AddComponent<NodeToRaft>();
 
         foreach (Vector3 offset in s_sideOffsets)
             raft.Sides.Add(BuildSide(root, offset));

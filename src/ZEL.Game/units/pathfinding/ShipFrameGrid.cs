@@ -42,6 +42,18 @@ public abstract class ShipFrameGrid<TEntry, TCell> : AbstractShipSystem, IConnec
         base.Init(ship);
         _ship = ship;
         _positions.AddRange(CollectEntries(ship));
+        // A ship built with several rafts before its systems start spans them all from the beginning;
+        // clamped into the single starting cell, its rafts could not be told apart.
+        foreach (TEntry entry in _positions)
+        {
+            Vector3 p = PositionOf(entry);
+            int x = RoundHalfToEven(p.X / _nodeDiameter);
+            int y = RoundHalfToEven(p.Z / _nodeDiameter);
+            xmin = Math.Min(xmin, x);
+            xmax = Math.Max(xmax, x);
+            ymin = Math.Min(ymin, y);
+            ymax = Math.Max(ymax, y);
+        }
         CreateGrid();
         IsInit = true;
     }
