@@ -97,7 +97,7 @@ public sealed class AnimatorDefinition
         if (!fits)
             throw Invalid(parameter.Kind == ParameterKind.Trigger
                 ? $"the trigger '{parameter.Name}' has a default value, but triggers always start unset."
-                : Format($"the default {value} of the {KindName(parameter.Kind)} '{parameter.Name}' is not a {KindName(parameter.Kind)} value."));
+                : Format($"the {KindName(parameter.Kind)} '{parameter.Name}' cannot start at {value}."));
     }
 
     private CompiledState CompileState(StateDefinition state)
@@ -158,7 +158,7 @@ public sealed class AnimatorDefinition
             _ => condition.Kind is ConditionKind.Greater or ConditionKind.Less or ConditionKind.Equal or ConditionKind.NotEqual,
         };
         if (!fits)
-            throw Invalid($"a condition of {where} tests the {KindName(kind)} '{condition.Parameter}' with '{condition.Kind}', which a {KindName(kind)} cannot be tested with.");
+            throw Invalid($"a condition of {where} tests the {KindName(kind)} '{condition.Parameter}' with the mode '{AnimatorDefinitionJson.ModeName(condition.Kind)}', which does not apply to a {KindName(kind)}.");
         if (!float.IsFinite(condition.Threshold))
             throw Invalid($"a condition of {where} on '{condition.Parameter}' has a threshold that is not a finite number.");
         return new CompiledCondition(index, kind, condition.Kind, condition.Threshold);

@@ -28,7 +28,6 @@ internal static class AnimatorDefinitionJson
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
     };
 
     public static AnimatorDefinition Read(string json, string assetName)
@@ -42,7 +41,7 @@ internal static class AnimatorDefinitionJson
         }
         catch (JsonException exception)
         {
-            throw new InvalidDataException($"The animator asset '{assetName}' cannot be read: {exception.Message}", exception);
+            throw new InvalidDataException($"The animator asset '{assetName}' cannot be read{Where(exception)}: {Detail(exception)}", exception);
         }
         if (root == null)
             throw new InvalidDataException($"The animator asset '{assetName}' is empty (null).");
@@ -53,18 +52,39 @@ internal static class AnimatorDefinitionJson
         return new AnimatorDefinition(assetName, parameters, states, anyState, root.DefaultState);
     }
 
+    private static readonly Dictionary<string, ParameterKind> s_kinds = new(StringComparer.Ordinal)
+    {
+        ["float"] = ParameterKind.Float,
+        ["integer"] = ParameterKind.Integer,
+        ["bool"] = ParameterKind.Bool,
+        ["trigger"] = ParameterKind.Trigger,
+    };
+
+    private static readonly Dictionary<string, ConditionKind> s_modes = new(StringComparer.Ordinal)
+    {
+        ["true"] = ConditionKind.True,
+        ["false"] = ConditionKind.False,
+        ["greater"] = ConditionKind.Greater,
+        ["less"] = ConditionKind.Less,
+        ["equal"] = ConditionKind.Equal,
+        ["notEqual"] = ConditionKind.NotEqual,
+    };
+
+    /// <summary>The name content uses for a condition mode.</summary>
+    internal static string ModeName(ConditionKind kind) => s_modes.First(pair => pair.Value == kind).Key;
+
     private static ParameterDefinition ToParameter(ParameterJson? json, int index, string asset)
     {
         string path = $"$.parameters[{index}]";
         if (json == null)
             throw Missing(asset, path, "is null; a parameter needs a name and a type");
-        if (json.Type == null)
-            throw Missing(asset, path, $"('{json.Name}') has no type (float, integer, bool or trigger)");
+        if (json.Type == null || !s_kinds.TryGetValue(json.Type, out ParameterKind kind))
+            throw Missing(asset, path, $"('{json.Name}') has {(json.Type == null ? "no type" : $"the type '{json.Type}'")}; a parameter's type is float, integer, bool or trigger");
         float value = 0f;
         if (json.Default is JsonElement element)
         {
-            bool isBool = json.Type == ParameterKind.Bool;
-            if (json.Type == ParameterKind.Trigger)
+            bool isBool = kind == ParameterKind.Bool;
+            if (kind == ParameterKind.Trigger)
                 throw Missing(asset, path, $"('{json.Name}') is a trigger with a default, but triggers always start unset");
             if (isBool && element.ValueKind is JsonValueKind.True or JsonValueKind.False)
                 value = element.ValueKind == JsonValueKind.True ? 1f : 0f;
@@ -73,7 +93,7 @@ internal static class AnimatorDefinitionJson
             else
                 throw Missing(asset, path, $"('{json.Name}') has a default that is not {(isBool ? "true or false" : "a number")}");
         }
-        return new ParameterDefinition(json.Name ?? "", json.Type.Value, value);
+        return new ParameterDefinition(json.Name ?? "", kind, value);
     }
 
     private static StateDefinition ToState(StateJson? json, int index, string asset)
@@ -89,11 +109,32 @@ internal static class AnimatorDefinitionJson
     {
         if (json == null)
             throw Missing(asset, path, "is null; a transition needs a target state");
-        var conditions = (json.Conditions ?? []).Select((c, i) =>
-            c == null
-                ? throw Missing(asset, $"{path}.conditions[{i}]", "is null; a condition needs a parameter")
-                : new AnimatorCondition(c.Parameter ?? "", c.Mode ?? ConditionKind.True, c.Threshold ?? 0f)).ToList();
+        var conditions = (json.Conditions ?? []).Select((c, i) => ToCondition(c, $"{path}.conditions[{i}]", asset)).ToList();
         return new TransitionDefinition(json.To ?? "", conditions, json.ExitTime);
+    }
+
+    private static AnimatorCondition ToCondition(ConditionJson? json, string path, string asset)
+    {
+        if (json == null)
+            throw Missing(asset, path, "is null; a condition needs a parameter");
+        ConditionKind mode = ConditionKind.True;
+        if (json.Mode != null && !s_modes.TryGetValue(json.Mode, out mode))
+            throw Missing(asset, path, $"has the mode '{json.Mode}'; a condition's mode is true, false, greater, less, equal or notEqual");
+        return new AnimatorCondition(json.Parameter ?? "", mode, json.Threshold ?? 0f);
+    }
+
+    private static string Where(JsonException exception) =>
+        exception.LineNumber is long line ? $" at line {line + 1}, {exception.Path ?? "$"}" : "";
+
+    /// <summary>The reader's own words without the location it appends, which <see cref="Where"/> gives one-based.</summary>
+    private static string Detail(JsonException exception)
+    {
+        // The reader would name our internal types here; the path already says which entry is unknown.
+        if (exception.Message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
+            return "there is no such entry.";
+        string message = exception.Message;
+        int location = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return location < 0 ? message : message[..location];
     }
 
     private static InvalidDataException Missing(string asset, string path, string problem) =>
@@ -110,7 +151,7 @@ internal static class AnimatorDefinitionJson
     private sealed class ParameterJson
     {
         public string? Name { get; set; }
-        public ParameterKind? Type { get; set; }
+        public string? Type { get; set; }
         public JsonElement? Default { get; set; }
     }
 
@@ -133,7 +174,7 @@ internal static class AnimatorDefinitionJson
     private sealed class ConditionJson
     {
         public string? Parameter { get; set; }
-        public ConditionKind? Mode { get; set; }
+        public string? Mode { get; set; }
         public float? Threshold { get; set; }
     }
 }
