@@ -30,6 +30,27 @@ internal static class AnimatorDefinitionJson
         AllowTrailingCommas = true,
     };
 
+    private static readonly Dictionary<string, ParameterKind> s_kinds = new(StringComparer.Ordinal)
+    {
+        ["float"] = ParameterKind.Float,
+        ["integer"] = ParameterKind.Integer,
+        ["bool"] = ParameterKind.Bool,
+        ["trigger"] = ParameterKind.Trigger,
+    };
+
+    private static readonly Dictionary<string, ConditionKind> s_modes = new(StringComparer.Ordinal)
+    {
+        ["true"] = ConditionKind.True,
+        ["false"] = ConditionKind.False,
+        ["greater"] = ConditionKind.Greater,
+        ["less"] = ConditionKind.Less,
+        ["equal"] = ConditionKind.Equal,
+        ["notEqual"] = ConditionKind.NotEqual,
+    };
+
+    /// <summary>The name content uses for a condition mode.</summary>
+    internal static string ModeName(ConditionKind kind) => s_modes.First(pair => pair.Value == kind).Key;
+
     public static AnimatorDefinition Read(string json, string assetName)
     {
         ArgumentNullException.ThrowIfNull(json);
@@ -52,46 +73,25 @@ internal static class AnimatorDefinitionJson
         return new AnimatorDefinition(assetName, parameters, states, anyState, root.DefaultState);
     }
 
-    private static readonly Dictionary<string, ParameterKind> s_kinds = new(StringComparer.Ordinal)
-    {
-        ["float"] = ParameterKind.Float,
-        ["integer"] = ParameterKind.Integer,
-        ["bool"] = ParameterKind.Bool,
-        ["trigger"] = ParameterKind.Trigger,
-    };
-
-    private static readonly Dictionary<string, ConditionKind> s_modes = new(StringComparer.Ordinal)
-    {
-        ["true"] = ConditionKind.True,
-        ["false"] = ConditionKind.False,
-        ["greater"] = ConditionKind.Greater,
-        ["less"] = ConditionKind.Less,
-        ["equal"] = ConditionKind.Equal,
-        ["notEqual"] = ConditionKind.NotEqual,
-    };
-
-    /// <summary>The name content uses for a condition mode.</summary>
-    internal static string ModeName(ConditionKind kind) => s_modes.First(pair => pair.Value == kind).Key;
-
     private static ParameterDefinition ToParameter(ParameterJson? json, int index, string asset)
     {
         string path = $"$.parameters[{index}]";
         if (json == null)
-            throw Missing(asset, path, "is null; a parameter needs a name and a type");
+            throw Invalid(asset, path, "is null; a parameter needs a name and a type");
         if (json.Type == null || !s_kinds.TryGetValue(json.Type, out ParameterKind kind))
-            throw Missing(asset, path, $"('{json.Name}') has {(json.Type == null ? "no type" : $"the type '{json.Type}'")}; a parameter's type is float, integer, bool or trigger");
+            throw Invalid(asset, path, $"('{json.Name}') has {(json.Type == null ? "no type" : $"the type '{json.Type}'")}; a parameter's type is float, integer, bool or trigger");
         float value = 0f;
         if (json.Default is JsonElement element)
         {
             bool isBool = kind == ParameterKind.Bool;
             if (kind == ParameterKind.Trigger)
-                throw Missing(asset, path, $"('{json.Name}') is a trigger with a default, but triggers always start unset");
+                throw Invalid(asset, path, $"('{json.Name}') is a trigger with a default, but triggers always start unset");
             if (isBool && element.ValueKind is JsonValueKind.True or JsonValueKind.False)
                 value = element.ValueKind == JsonValueKind.True ? 1f : 0f;
             else if (!isBool && element.ValueKind == JsonValueKind.Number)
                 value = element.GetSingle();
             else
-                throw Missing(asset, path, $"('{json.Name}') has a default that is not {(isBool ? "true or false" : "a number")}");
+                throw Invalid(asset, path, $"('{json.Name}') has a default that is not {(isBool ? "true or false" : "a number")}");
         }
         return new ParameterDefinition(json.Name ?? "", kind, value);
     }
@@ -100,7 +100,7 @@ internal static class AnimatorDefinitionJson
     {
         string path = $"$.states[{index}]";
         if (json == null)
-            throw Missing(asset, path, "is null; a state needs a name");
+            throw Invalid(asset, path, "is null; a state needs a name");
         var transitions = (json.Transitions ?? []).Select((t, i) => ToTransition(t, $"{path}.transitions[{i}]", asset)).ToList();
         return new StateDefinition(json.Name ?? "", json.Clip, transitions, json.Speed ?? 1f, json.Loop);
     }
@@ -108,7 +108,7 @@ internal static class AnimatorDefinitionJson
     private static TransitionDefinition ToTransition(TransitionJson? json, string path, string asset)
     {
         if (json == null)
-            throw Missing(asset, path, "is null; a transition needs a target state");
+            throw Invalid(asset, path, "is null; a transition needs a target state");
         var conditions = (json.Conditions ?? []).Select((c, i) => ToCondition(c, $"{path}.conditions[{i}]", asset)).ToList();
         return new TransitionDefinition(json.To ?? "", conditions, json.ExitTime);
     }
@@ -116,10 +116,10 @@ internal static class AnimatorDefinitionJson
     private static AnimatorCondition ToCondition(ConditionJson? json, string path, string asset)
     {
         if (json == null)
-            throw Missing(asset, path, "is null; a condition needs a parameter");
+            throw Invalid(asset, path, "is null; a condition needs a parameter");
         ConditionKind mode = ConditionKind.True;
         if (json.Mode != null && !s_modes.TryGetValue(json.Mode, out mode))
-            throw Missing(asset, path, $"has the mode '{json.Mode}'; a condition's mode is true, false, greater, less, equal or notEqual");
+            throw Invalid(asset, path, $"has the mode '{json.Mode}'; a condition's mode is true, false, greater, less, equal or notEqual");
         return new AnimatorCondition(json.Parameter ?? "", mode, json.Threshold ?? 0f);
     }
 
@@ -137,7 +137,7 @@ internal static class AnimatorDefinitionJson
         return location < 0 ? message : message[..location];
     }
 
-    private static InvalidDataException Missing(string asset, string path, string problem) =>
+    private static InvalidDataException Invalid(string asset, string path, string problem) =>
         new($"The animator asset '{asset}' is invalid: {path} {problem}.");
 
     private sealed class AnimatorJson

@@ -3,7 +3,8 @@ namespace ZEL.Engine;
 /// <summary>
 /// Plays clips by name on its object's parts, one at a time, each at its own length and looping as the clip
 /// says; it stands in for a baked mesh animation player and knows clips, not states. Time is game time, so a
-/// time scale of 0 freezes it; a disabled player holds its pose. <see cref="ClipFinished"/> is raised once
+/// time scale of 0 freezes it, and so does disabling the player
+/// (a clip it is then told to play shows its first pose and waits). <see cref="ClipFinished"/> is raised once
 /// each time a clip that does not loop is played to its end.
 /// </summary>
 public sealed class ClipPlayer : Component
