@@ -6,11 +6,14 @@ namespace ZEL.Engine;
 /// first activations, the components' physics step, the simulation and its contact calls, then routines
 /// waiting for the step), first activations, the components' frame update, routines waiting for the frame,
 /// first activations, the late update, drawing, routines waiting for the end of the frame, destruction of
-/// what was destroyed, and last a scene load that was asked for.
+/// what was destroyed, the list store's write of what the frame changed, and last a scene load that was
+/// asked for.
 /// </summary>
 public sealed class Platform
 {
     private PendingLoad? _pendingLoad;
+    private PreferenceStore? _prefs;
+    private ListStore? _lists;
 
     public Platform(int seed = 0, string? dataDirectory = null)
     {
@@ -32,6 +35,12 @@ public sealed class Platform
 
     public SceneCatalog Scenes { get; } = new();
 
+    /// <summary>The preference store, read from the data directory when first used.</summary>
+    public PreferenceStore Prefs => _prefs ??= new PreferenceStore(Path.Combine(DataDirectory, PreferenceStore.FileName), Log);
+
+    /// <summary>The list store, read from the data directory when first used.</summary>
+    public ListStore Lists => _lists ??= new ListStore(Path.Combine(DataDirectory, ListStore.FileName), Log);
+
     /// <summary>Game-wide services that outlive scenes.</summary>
     public ServiceRegistry Services { get; } = new();
 
@@ -47,6 +56,13 @@ public sealed class Platform
     internal RoutineRunner Routines { get; }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Writes what the stores hold to the disk; the host calls it when the game ends.</summary>
+    public void FlushStores()
+    {
+        _prefs?.Flush();
+        _lists?.Flush();
+    }
 
     /// <summary>Loads a registered scene at the end of the current frame.</summary>
     public void LoadScene(string name) => _pendingLoad = new PendingLoad(Scenes.Get(name));
@@ -70,6 +86,7 @@ public sealed class Platform
 
         Routines.ResumeAtEndOfFrame();
         Lifecycle.ProcessDestroys();
+        _lists?.Flush();
         if (_pendingLoad != null)
             ApplyLoad();
     }
