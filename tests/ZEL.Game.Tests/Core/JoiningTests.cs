@@ -73,7 +73,7 @@ public class JoiningTests
         ship.OnRaftConnect!(first, loose);
         ship.OnRaftConnect!(second, loose);
         Assert.True(loose.IsConnecting);
-        Assert.Equal(new[] { ConnectSystem.ConnectTrigger }, loose.Animator!.Fired);
+        Assert.Equal(ConnectSystem.ConnectTrigger, loose.Animator!.CurrentState);
         Assert.True(IsOpen(SideTowards(second, Vector3.UnitZ)), "the second contact was dropped");
 
         Assert.True(_sea.Host.RunUntil(() => !loose.IsConnecting, 30));

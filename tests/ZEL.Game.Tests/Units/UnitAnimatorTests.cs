@@ -35,7 +35,12 @@ public class UnitAnimatorTests
     public UnitAnimatorTests()
     {
         var unit = new SceneObject("unit");
-        _clips = unit.AddComponent<ClipPlayer>();
+        var clips = new ClipSet(
+            ProceduralClips.Bob("Idle", "", 0.1f, 1f),
+            ProceduralClips.Bob("Run", "", 0.1f, 0.5f),
+            ProceduralClips.Recoil("Jump", "", 0.1f, 0.1f),
+            ProceduralClips.Bob("Shoot", "", 0.1f, 0.5f));
+        _clips = unit.AddComponent(new ClipPlayer { Clips = clips });
         _animator = unit.AddComponent(new UnitAnimator { Controller = UnitAnimatorController.FromJson(Controller, "test"), MeshAnimator = _clips });
         _animator.OnAnimationStart += n => _callbacks.Add($"start {n}");
         _animator.OnAnimationFinish += n => _callbacks.Add($"finish {n}");
@@ -72,7 +77,9 @@ public class UnitAnimatorTests
         _animator.SetBool("Run", false);
         Assert.Equal("Jump", _animator.CurrentNodeName);
 
-        _clips.Finish("Jump");
+        _sea.Host.RunFrames(3);
+        Assert.Equal("Jump", _animator.CurrentNodeName);
+        _sea.Host.RunFrames(5);
         Assert.Equal("Idle", _animator.CurrentNodeName);
     }
 
@@ -80,13 +87,15 @@ public class UnitAnimatorTests
     public void An_any_state_transition_on_a_held_boolean_fires_again_at_every_change_and_restarts_its_clip_silently()
     {
         _animator.SetBool("Shoot", true);
+        _sea.Host.RunFrames(10);
         _callbacks.Clear();
-        int played = _clips.Played.Count;
+        Assert.True(_clips.NormalizedTime > 0.1f);
 
         _animator.SetBool("Run", false);
 
         Assert.Equal("Shoot", _animator.CurrentNodeName);
-        Assert.Equal(played + 1, _clips.Played.Count);
+        Assert.Equal("Shoot", _clips.CurrentClip);
+        Assert.True(_clips.NormalizedTime < 0.05f, "the clip starts over");
         Assert.Empty(_callbacks);
     }
 

@@ -19,6 +19,22 @@ public static class RaftTemplate
 
     public static readonly Template Template = new("Raft", Build);
 
+    /// <summary>The child that carries the tile's look; the joining clip moves it.</summary>
+    public const string TilePart = "Tile";
+
+    // A joining raft dips as it lands and settles back, under the pull-in of about a third of a second.
+    private static readonly ClipSet s_clips = new(new ProceduralClip(ConnectSystem.ConnectTrigger, 0.35f, loops: false, [TilePart], (t, pose) =>
+        pose.Move(0, new Vector3(0f, -0.25f * MathF.Sin(MathF.PI * t), 0f))));
+
+    private static readonly AnimatorDefinition s_animator = new(
+        "raft",
+        [new ParameterDefinition(ConnectSystem.ConnectTrigger, ParameterKind.Trigger)],
+        [
+            new StateDefinition("Idle", null, []),
+            new StateDefinition(ConnectSystem.ConnectTrigger, ConnectSystem.ConnectTrigger, [new TransitionDefinition("Idle", [], ExitTime: 1f)]),
+        ],
+        [new TransitionDefinition(ConnectSystem.ConnectTrigger, [new AnimatorCondition(ConnectSystem.ConnectTrigger)])]);
+
     /// <summary>Side offsets in the order the raft lists them: front, right, back, left.</summary>
     private static readonly Vector3[] s_sideOffsets =
     {
@@ -44,7 +60,8 @@ public static class RaftTemplate
         raft.RaftConnector = connectorObject.AddComponent(new RaftConnector { MainCollider = raft.RaftCollider });
 
         raft.FxController = Child(root, "Fx").AddComponent<FxController>();
-        raft.Animator = root.AddComponent<Animator>();
+        Child(root, TilePart);
+        raft.Animator = root.AddComponent(new Animator { Definition = s_animator, Clips = s_clips });
         return root;
     }
 
