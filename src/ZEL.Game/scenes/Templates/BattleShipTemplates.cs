@@ -29,8 +29,8 @@ public static class BattleShipTemplates
         BreaksUp,
     }
 
-    /// <summary>The player's ship: it starts battles, holds every ship's steering while it fights, can be tapped from and sinks when beaten.</summary>
-    public static readonly Type[] PlayerSystems =
+    /// <summary>What every ship that fights runs: its crew, the grid its soldiers step on, the pool, the commander and its side of the battles.</summary>
+    private static readonly Type[] s_fightingSystems =
     [
         .. ShipTemplate.CoreSystems,
         typeof(UnitSystem),
@@ -38,6 +38,12 @@ public static class BattleShipTemplates
         typeof(CountStats),
         typeof(LegacyCommander),
         typeof(BattleSystem),
+    ];
+
+    /// <summary>The player's ship: it starts battles, holds every ship's steering while it fights, can be tapped from and sinks when beaten.</summary>
+    public static readonly Type[] PlayerSystems =
+    [
+        .. s_fightingSystems,
         typeof(LockableBattleSystem),
         typeof(BattleMoveLock),
         typeof(StandartCommander),
@@ -49,14 +55,10 @@ public static class BattleShipTemplates
 
     public static readonly Template Explosion = new("Explosion", BuildExplosion);
 
+    /// <summary>An enemy ship is started and ended by its aggressor and leaves every ship's steering alone.</summary>
     public static Type[] EnemySystems(Fate fate) =>
     [
-        .. ShipTemplate.CoreSystems,
-        typeof(UnitSystem),
-        typeof(GridRaft),
-        typeof(CountStats),
-        typeof(LegacyCommander),
-        typeof(BattleSystem),
+        .. s_fightingSystems,
         typeof(BattleExplosions),
         typeof(DeadUnitSystem),
         fate == Fate.Sinks ? typeof(SinkSystem) : typeof(DisablingSystem),
