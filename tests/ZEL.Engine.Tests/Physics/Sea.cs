@@ -33,6 +33,9 @@ internal static class Sea
         return sensor.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
     }
 
+    /// <summary>To three decimals, for comparing places that the simulation reaches in float steps.</summary>
+    public static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
     public static ContactLog Log(this Component component, List<string>? journal = null) =>
         component.SceneObject.AddComponent(new ContactLog { Journal = journal ?? new List<string>() });
 }
