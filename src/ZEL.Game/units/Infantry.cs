@@ -188,11 +188,9 @@ public class Infantry : Unit
         int probes = 0;
         _animator?.SetTrigger(FallTrigger);
         UnitHatCosmetic?.SetActive(false);
-        var hits = new List<Collider>(c_maxProbeHits);
         while (probes < c_maxProbes)
         {
-            hits.Clear();
-            Scene.Physics.OverlapCircle(point + direction * probes, c_probeRadius, DeadOverlapMask, includeTriggers: true, c_maxProbeHits, hits);
+            List<Collider> hits = Scene.Physics.OverlapCircle(point + direction * probes, c_probeRadius, DeadOverlapMask, includeTriggers: true, c_maxProbeHits);
             probes++;
             bool accepted = hits.Count == 0;
             yield return null;

@@ -17,10 +17,17 @@ public class BattleExplosionsTests
         Ship player = sea.AddPlayer(Vector3.Zero, SixRafts, soldiers: 8);
         Ship enemy = sea.AddEnemy(new Vector3(0, 0, 10), ThreeRafts, soldiers: 3);
         var placed = new HashSet<Vector3>();
+        var notOverARaft = new List<Vector3>();
         void Collect()
         {
+            // The ships drift apart while they fight: an explosion is judged against the rafts where it appears.
+            Vector3[] overRafts = player.Rafts.Concat(enemy.Rafts).Select(r => r.WorldPosition + Vector3.UnitY).ToArray();
             foreach (TimedDeactivation effect in sea.Scene.FindObjectsOfType<TimedDeactivation>())
-                placed.Add(effect.Transform.Position);
+            {
+                Vector3 position = effect.Transform.Position;
+                if (placed.Add(position) && !overRafts.Any(r => Vector3.Distance(r, position) < 1e-3f))
+                    notOverARaft.Add(position);
+            }
         }
         Touch(player, enemy);
 
@@ -36,11 +43,11 @@ public class BattleExplosionsTests
             Collect();
         }
 
-        Vector3[] overRafts = player.Rafts.Concat(enemy.Rafts).Select(r => r.WorldPosition + Vector3.UnitY).ToArray();
         Assert.InRange(placed.Count, 2, 12);
-        Assert.All(placed, p => Assert.Contains(p, overRafts));
-        Assert.Contains(placed, p => p.Z >= 10f);
-        Assert.Contains(placed, p => p.Z < 10f);
+        Assert.Empty(notOverARaft);
+        float middle = (player.WorldPosition.Z + enemy.WorldPosition.Z) / 2f;
+        Assert.Contains(placed, p => p.Z >= middle);
+        Assert.Contains(placed, p => p.Z < middle);
 
         BattleOf(player).EndBattle(BattleOf(enemy));
         sea.Host.RunSeconds(BattleShipTemplates.ExplosionLifetime + 0.1);

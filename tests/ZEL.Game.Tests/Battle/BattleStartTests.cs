@@ -92,9 +92,10 @@ public class BattleStartTests
         Assert.False(_player.GetSystem<MovementSystem>().Enable);
         Assert.False(_enemy.GetSystem<MovementSystem>().Enable);
         Assert.True(MovementSystem.GlobalLock);
-        // The enemy lies straight ahead along z: the player backs off towards -z, the enemy away towards +z.
-        Assert.Equal(new Vector3(0, 0, -3), VelocityOf(_player));
-        Assert.Equal(new Vector3(0, 0, 3), VelocityOf(_enemy));
+        // Each ship backs off from the other at 3 units a second.
+        Vector3 away = Vector3.Normalize(_player.WorldPosition - _enemy.WorldPosition);
+        Assert.True(Vector3.Distance(away * 3f, VelocityOf(_player)) < 1e-3f, $"player {VelocityOf(_player)}");
+        Assert.True(Vector3.Distance(away * -3f, VelocityOf(_enemy)) < 1e-3f, $"enemy {VelocityOf(_enemy)}");
     }
 
     [Fact]
