@@ -11,6 +11,9 @@ namespace ZEL.Engine;
 /// </summary>
 public sealed class Platform
 {
+    [ThreadStatic]
+    private static Platform? t_current;
+
     private PendingLoad? _pendingLoad;
     private PreferenceStore? _prefs;
     private ListStore? _lists;
@@ -22,7 +25,15 @@ public sealed class Platform
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         ActiveScene = new Scene(this, "Untitled", -1);
+        t_current = this;
     }
+
+    /// <summary>
+    /// The game running on this thread: the newest one made here, or the one whose frame is running.
+    /// The game's static parts (currencies, singletons, the progress store) belong to it; tests run
+    /// several games side by side, one per thread.
+    /// </summary>
+    public static Platform Current => t_current ?? throw new InvalidOperationException("No game is running on this thread.");
 
     public GameClock Time { get; } = new();
 
@@ -72,6 +83,7 @@ public sealed class Platform
     /// <summary>Runs one frame that took <paramref name="realDelta"/> real seconds; <paramref name="draw"/> runs after the late update.</summary>
     public void Frame(double realDelta, Action? draw = null)
     {
+        t_current = this;
         int steps = Time.BeginFrame(realDelta);
         Routines.BeginPhysicsPhase();
         for (int i = 0; i < steps; i++)
