@@ -44,6 +44,13 @@ public sealed class AppLovinAdapter : Component, IAdAdapter
 
     public bool IsRewardedLoaded() => Service.Rewarded.IsReady(Settings.RewardedUnitId);
 
+    /// <summary>F2 opens the mediation debugger, for developers on machines with a keyboard.</summary>
+    protected override void OnUpdate()
+    {
+        if (Platform.Input.GetKeyDown(Key.F2))
+            Service.ShowMediationDebugger();
+    }
+
     protected override void OnDestroy()
     {
         if (_service != null)

@@ -14,9 +14,6 @@ public sealed class AppLovinBanner : Component, IAdBanner
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>The height of the game's screen in pixels.</summary>
-    public int ScreenHeight { get; set; }
-
     public void InitializeBannerAds(string adUnitId)
     {
         _bannerAdUnitId = adUnitId;
@@ -25,7 +22,7 @@ public sealed class AppLovinBanner : Component, IAdBanner
 
     public void ShowBanner()
     {
-        if (ScreenHeight < c_minScreenHeight)
+        if (Platform.Screen.Height < c_minScreenHeight)
             return;
         IsOpen = true;
         MediationService.Of(Platform).ShowBanner(_bannerAdUnitId);

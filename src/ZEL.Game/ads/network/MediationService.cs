@@ -130,6 +130,7 @@ public sealed class MediationService
         _host.SurviveSceneLoads();
         _host.AddComponent(new MediationServiceRunner(this));
         _overlay = _host.AddComponent(new SponsoredAdOverlay());
+        SponsoredAdView.Build(_overlay, Settings.NetworkName);
     }
 }
 
