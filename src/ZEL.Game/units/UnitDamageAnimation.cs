@@ -11,7 +11,7 @@ public class UnitDamageAnimation : Component
     private const int c_restSteps = 54;
 
     private Routine? _flash;
-    private List<Material> _defaultBodyMaterials = new();
+    private Material[] _defaultBodyMaterials = [];
 
     public MeshRenderer? BodyRenderer;
 
@@ -21,15 +21,15 @@ public class UnitDamageAnimation : Component
 
     public void Run()
     {
-        if (IsFlashing || BodyRenderer == null)
+        if (IsFlashing || BodyRenderer == null || DamageMaterials.Count == 0)
             return;
-        _defaultBodyMaterials = BodyRenderer.Materials.ToList();
+        _defaultBodyMaterials = BodyRenderer.Materials;
         _flash = StartRoutine(Flash(BodyRenderer));
     }
 
     private IEnumerator Flash(MeshRenderer body)
     {
-        body.Materials = DamageMaterials.ToList();
+        body.Materials = DamageMaterials.ToArray();
         for (int i = 0; i < c_flashSteps; i++)
             yield return WaitForPhysicsStep.Instance;
         body.Materials = _defaultBodyMaterials;
