@@ -1,0 +1,15 @@
+namespace ZEL.Engine.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowSettings
+{
+    public string Title { get; init; } = "Tidefleet";
+
+    /// <summary>Upright, like the phone the game was designed for.</summary>
+    public int Width { get; init; } = Screen.HeadlessWidth;
+
+    public int Height { get; init; } = Screen.HeadlessHeight;
+
+    /// <summary>When set, every frame advances the game by this many seconds whatever the clock says, so runs repeat.</summary>
+    public double? FixedFrameDelta { get; init; }
+}
