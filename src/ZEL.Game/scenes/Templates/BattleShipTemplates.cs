@@ -3,6 +3,7 @@ using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Pathfinding;
+using ZEL.Skins;
 using ZEL.Units;
 using ZEL.Utility;
 using ZEL.World;
@@ -16,9 +17,6 @@ namespace ZEL.Scenes;
 /// </summary>
 public static class BattleShipTemplates
 {
-    public const float SoldierHealty = 10f;
-    public const float SoldierDamage = 5f;
-
     /// <summary>Game seconds an explosion effect plays before it returns to its pool.</summary>
     public const float ExplosionLifetime = 1f;
 
@@ -51,6 +49,9 @@ public static class BattleShipTemplates
         typeof(TapExploder),
         typeof(DeadUnitSystem),
         typeof(SinkSystem),
+        typeof(SkinSystem),
+        typeof(PlayerHatSkin),
+        typeof(PlayerSkin),
     ];
 
     public static readonly Template Explosion = new("Explosion", BuildExplosion);
@@ -62,6 +63,8 @@ public static class BattleShipTemplates
         typeof(BattleExplosions),
         typeof(DeadUnitSystem),
         fate == Fate.Sinks ? typeof(SinkSystem) : typeof(DisablingSystem),
+        typeof(SkinSystem),
+        typeof(RandomSkinToShip),
     ];
 
     /// <summary>The player's ship of rafts at the given cells with <paramref name="soldiers"/> soldiers aboard.</summary>
@@ -84,18 +87,10 @@ public static class BattleShipTemplates
         return root;
     }
 
-    /// <summary>A soldier as a ship carries it aboard from the start.</summary>
-    public static SceneObject Soldier()
-    {
-        var root = new SceneObject("Soldier");
-        root.AddComponent(new Infantry { HealtyScore = SoldierHealty, DamageScore = SoldierDamage });
-        return root;
-    }
-
     private static SceneObject Crewed(SceneObject ship, int soldiers)
     {
         for (int i = 0; i < soldiers; i++)
-            Soldier().Transform.SetParent(ship.Transform, worldPositionStays: false);
+            SoldierTemplate.Template.Build().Transform.SetParent(ship.Transform, worldPositionStays: false);
         ship.AddComponent<StartUnitsToShip>();
         return ship;
     }

@@ -41,7 +41,10 @@ public static class ShipTemplate
             SceneObject raftObject = RaftTemplate.Build();
             raftObject.Transform.LocalPosition = new Vector3(x * RaftTemplate.Size, 0, z * RaftTemplate.Size);
             raftObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-            CloseSharedSides(raftObject.GetComponent<Raft>()!, x, z, occupied);
+            var raft = raftObject.GetComponent<Raft>()!;
+            CloseSharedSides(raft, x, z, occupied);
+            // Listed from the start, as a stored ship is, so systems set up before the ship runs see its rafts.
+            ship.Rafts.Add(raft);
         }
         return root;
     }
