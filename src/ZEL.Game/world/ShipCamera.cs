@@ -17,7 +17,7 @@ public class ShipCamera : Component
 
     public float Yaw = -45f;
 
-    public float BaseDistance = 26f;
+    public float BaseDistance = 20f;
 
     /// <summary>Extra distance for every raft of the ship's longer side beyond the first.</summary>
     public float DistancePerRaft = 1.6f;

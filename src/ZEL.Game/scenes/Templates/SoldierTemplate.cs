@@ -77,6 +77,12 @@ public static class SoldierTemplate
         SceneObject swimmer = Build(Settings.Value);
         var soldier = swimmer.GetComponent<Infantry>()!;
         soldier.UnitHatCosmetic?.SetActive(false);
+        // A swimmer belongs to no ship yet and wears no ship's colour.
+        foreach (MeshRenderer renderer in swimmer.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.GetComponent<UnitRendererPrefs>() is { } prefs)
+                renderer.SetMaterial(prefs.SKIN_MATERIAL_INDEX, Palette.NeutralUnit);
+        }
         swimmer.AddComponent<SwimmerStart>();
         return swimmer;
     }
