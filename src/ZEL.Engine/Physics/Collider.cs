@@ -1,7 +1,103 @@
+using System.Numerics;
+using SimBody = nkast.Aether.Physics2D.Dynamics.Body;
+using SimFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+
 namespace ZEL.Engine;
 
-/// <summary>A shape in the sea plane, attached to the nearest body among its object and ancestors.</summary>
+/// <summary>
+/// A shape in the sea plane. It is carried by the nearest enabled <see cref="PhysicsBody"/> on its object
+/// or its ancestors (so a ship is one body with a shape per raft), or stands still in the world when there
+/// is none. A trigger reports overlaps and pushes nothing. Switching it off removes it from the simulation;
+/// switching it on again adds it anew, so shapes that still overlap report a fresh enter.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private readonly Action _onLayerChanged;
+    private bool _isTrigger;
+
+    private protected Collider() => _onLayerChanged = () => Request(ColliderChange.Filter);
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            Request(ColliderChange.Rebuild);
+        }
+    }
+
+    /// <summary>The body that carries this shape: the nearest enabled one on its object or its ancestors.</summary>
+    public PhysicsBody? AttachedBody => PhysicsWorld.FindCarrier(Transform);
+
+    /// <summary>The world box around the shape, from its size, the object's scale, heading and height.</summary>
+    public abstract Bounds Bounds { get; }
+
+    internal abstract bool IsRound { get; }
+
+    internal abstract Vector3 LocalCenter { get; }
+
+    /// <summary>Half the outline's extent along the object's x and z axes, scale applied.</summary>
+    internal abstract Vector2 PlaneHalfExtents();
+
+    internal PhysicsWorld? World;
+    internal int Id;
+    internal int TrackIndex = -1;
+    internal ColliderChange Pending;
+    internal readonly PlacementWatch Watch = new();
+
+    /// <summary>The simulation shape, while there is one.</summary>
+    internal SimFixture? Fixture;
+
+    /// <summary>The body carrying the fixture, or none for a shape standing in the world.</summary>
+    internal PhysicsBody? Carrier;
+
+    /// <summary>The simulation body of its own that a shape standing in the world sits on.</summary>
+    internal SimBody? StandingBody;
+
+    internal PlanePose Pose;
+
+    /// <summary>Usable in contacts and queries: enabled, on an active object, not destroyed.</summary>
+    internal bool InPlay => Live && !IsDestroyed;
+
+    private protected void Request(ColliderChange change) => Pending |= change;
+
+    protected internal sealed override void OnEnable()
+    {
+        World ??= Scene.Physics;
+        World.Track(this);
+        SceneObject.LayerChanged += _onLayerChanged;
+    }
+
+    protected internal sealed override void OnDisable()
+    {
+        SceneObject.LayerChanged -= _onLayerChanged;
+        Request(ColliderChange.Rebuild);
+    }
+
+    private protected static float PositiveOrThrow(float value, string what) =>
+        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"A collider's {what} cannot be negative.");
+
+    private protected Vector3 WorldCenter => Transform.TransformPoint(LocalCenter);
+}
+
+/// <summary>What a collider asks of the simulation at the next look.</summary>
+[Flags]
+internal enum ColliderChange
+{
+    None = 0,
+
+    /// <summary>Drop the fixture and build it anew (it was off, or its kind changed).</summary>
+    Rebuild = 1,
+
+    /// <summary>Its size changed.</summary>
+    Shape = 2,
+
+    /// <summary>Its layer changed.</summary>
+    Filter = 4,
+
+    /// <summary>Its carrier may have changed.</summary>
+    Carrier = 8,
 }

@@ -1,17 +1,334 @@
+using nkast.Aether.Physics2D.Collision;
+using SimBody = nkast.Aether.Physics2D.Dynamics.Body;
+using SimBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using SimCategory = nkast.Aether.Physics2D.Dynamics.Category;
+using SimFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using SimWorld = nkast.Aether.Physics2D.Dynamics.World;
+
 namespace ZEL.Engine;
 
-/// <summary>The physics of one scene's sea plane.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The physics of one scene's sea plane, without gravity. Before each step (and before each query) it
+/// brings the simulation up to date with the scene: bodies that appeared or went, objects that code moved,
+/// colliders switched on or off, re-parented, re-placed within their body, resized or moved to another
+/// layer. Changes asked for by contact handlers therefore wait for that moment. Contacts are delivered after
+/// the step.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    /// <summary>A layer mask with every layer in it.</summary>
+    public const int AllLayers = ~0;
+
+    private readonly SimWorld _sim = new(SimVector2.Zero);
+    private readonly SimBody _pairFinder;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<PhysicsBody> _retiring = new();
+    private readonly LayerMatrix _layers = new();
+    private readonly ContactJournal _journal;
+    private int _lastColliderId;
+    private bool _pairsStale;
+    private bool _disposed;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        _journal = new ContactJournal(scene.Platform.Lifecycle);
+        _sim.ContactManager.BeginContact = _journal.OnBegin;
+        _sim.ContactManager.EndContact = _journal.OnEnd;
+        // An empty body whose only job is to make the simulation look for new pairs at once.
+        _pairFinder = _sim.CreateBody(SimVector2.Zero, 0f, SimBodyType.Static);
+    }
 
     public Scene Scene { get; }
 
+    /// <summary>Whether shapes on the two layers make contacts with each other (all do by default).</summary>
+    public bool GetLayerCollision(int layerA, int layerB) => _layers.Collides(layerA, layerB);
+
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        if (!_layers.Set(layerA, layerB, collide))
+            return;
+        foreach (Collider collider in _colliders)
+            collider.Pending |= ColliderChange.Filter;
+    }
+
+    /// <summary>Trigger overlaps that currently last.</summary>
+    internal int OverlapCount => _journal.OverlapCount;
+
+    internal int FixtureCount => _sim.ProxyCount;
+
+    internal void Track(Collider collider)
+    {
+        if (_disposed)
+            return;
+        if (collider.TrackIndex < 0)
+        {
+            collider.TrackIndex = _colliders.Count;
+            _colliders.Add(collider);
+            if (collider.Id == 0)
+                collider.Id = ++_lastColliderId;
+        }
+        collider.Pending |= ColliderChange.Carrier;
+    }
+
+    internal void Track(PhysicsBody body)
+    {
+        if (_disposed || body.Tracked)
+            return;
+        body.Tracked = true;
+        _bodies.Add(body);
+    }
+
     internal void Step(float dt)
     {
+        if (_disposed)
+            return;
+        Sync();
+        _journal.BeginStep();
+        foreach (PhysicsBody body in _bodies)
+            body.BeforeStep(dt);
+        _sim.Step(dt);
+        foreach (PhysicsBody body in _bodies)
+            body.AfterStep(dt);
+        _journal.Deliver();
+    }
+
+    /// <summary>Brings the simulation up to date with the scene.</summary>
+    internal void Sync()
+    {
+        if (_disposed)
+            return;
+        SyncBodies();
+        // Backwards, so a collider leaving swaps in one already looked at.
+        for (int i = _colliders.Count - 1; i >= 0; i--)
+            SyncCollider(_colliders[i]);
+        foreach (PhysicsBody body in _retiring)
+        {
+            body.ReleaseSim(_sim);
+            body.Tracked = false;
+            _bodies.Remove(body);
+        }
+        _retiring.Clear();
+        foreach (PhysicsBody body in _bodies)
+        {
+            if (body.MassChanged)
+                body.ApplyMass();
+        }
+        if (_pairsStale)
+        {
+            _pairsStale = false;
+            _pairFinder.SetTransform(SimVector2.Zero, 0f);
+        }
+    }
+
+    /// <summary>The nearest enabled body on the object or its ancestors.</summary>
+    internal static PhysicsBody? FindCarrier(Transform start)
+    {
+        for (Transform? t = start; t != null; t = t.Parent)
+        {
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is PhysicsBody body && body.InPlay)
+                    return body;
+            }
+        }
+        return null;
     }
 
     public void Dispose()
     {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _sim.ContactManager.BeginContact = null;
+        _sim.ContactManager.EndContact = null;
+        foreach (Collider collider in _colliders)
+        {
+            collider.Fixture = null;
+            collider.StandingBody = null;
+            collider.Carrier = null;
+            collider.TrackIndex = -1;
+            collider.World = null;
+        }
+        foreach (PhysicsBody body in _bodies)
+        {
+            body.Sim = null;
+            body.Carried.Clear();
+            body.Tracked = false;
+            body.World = null;
+        }
+        _colliders.Clear();
+        _bodies.Clear();
+        _journal.Clear();
+        _sim.Clear();
+    }
+
+    private void SyncBodies()
+    {
+        for (int i = _bodies.Count - 1; i >= 0; i--)
+        {
+            PhysicsBody body = _bodies[i];
+            if (body.InPlay)
+            {
+                if (body.Sim == null)
+                {
+                    body.CreateSim(_sim);
+                    // Shapes below it that another carrier (or none) had now belong to it.
+                    foreach (Collider collider in body.SceneObject.GetComponentsInChildren<Collider>())
+                        collider.Pending |= ColliderChange.Carrier;
+                }
+                body.SyncFromScene();
+            }
+            else if (body.Sim != null)
+            {
+                foreach (Collider collider in body.Carried)
+                    collider.Pending |= ColliderChange.Carrier;
+                _retiring.Add(body);
+            }
+            else
+            {
+                body.Tracked = false;
+                _bodies.RemoveAt(i);
+            }
+        }
+    }
+
+    private void SyncCollider(Collider collider)
+    {
+        if (!collider.InPlay)
+        {
+            Detach(collider);
+            Untrack(collider);
+            return;
+        }
+        ColliderChange pending = collider.Pending;
+        collider.Pending = ColliderChange.None;
+        if ((pending & ColliderChange.Rebuild) != 0)
+            Detach(collider);
+
+        bool moved = collider.Fixture == null
+            || (pending & (ColliderChange.Carrier | ColliderChange.Shape)) != 0
+            || collider.Watch.Changed(collider.Transform);
+        if (!moved)
+        {
+            if ((pending & ColliderChange.Filter) != 0)
+                ApplyFilter(collider);
+            return;
+        }
+
+        PhysicsBody? carrier = FindCarrier(collider.Transform);
+        if (collider.Fixture != null && carrier != collider.Carrier)
+            Detach(collider);
+        PlanePose pose = carrier == null ? PlanePose.InWorld(collider) : PlanePose.Within(collider, carrier);
+        if (collider.Fixture == null)
+        {
+            Attach(collider, carrier, pose);
+        }
+        else
+        {
+            if (pose != collider.Pose)
+                Replace(collider, pose);
+            if ((pending & ColliderChange.Filter) != 0)
+                ApplyFilter(collider);
+        }
+        collider.Watch.Capture(collider.Transform, carrier?.Transform);
+    }
+
+    private void Attach(Collider collider, PhysicsBody? carrier, PlanePose pose)
+    {
+        SimBody host;
+        if (carrier != null)
+        {
+            host = carrier.Sim!;
+            carrier.Carried.Add(collider);
+            carrier.MassChanged = true;
+        }
+        else
+        {
+            // A shape standing in the world gets a still body of its own, so moving it moves no other shape.
+            host = _sim.CreateBody(PlaneMath.ToSim(pose.Center), pose.Angle, SimBodyType.Static);
+            collider.StandingBody = host;
+        }
+        var fixture = new SimFixture(FixtureShapes.Create(collider, Local(pose, carrier)))
+        {
+            IsSensor = collider.IsTrigger,
+            Tag = collider,
+        };
+        host.Add(fixture);
+        collider.Fixture = fixture;
+        collider.Carrier = carrier;
+        collider.Pose = pose;
+        ApplyFilter(collider);
+    }
+
+    private void Detach(Collider collider)
+    {
+        SimFixture? fixture = collider.Fixture;
+        if (fixture == null)
+            return;
+        // Removing the fixture ends its contacts at once, which records the exits of its overlaps.
+        if (collider.Carrier != null)
+        {
+            collider.Carrier.Sim!.Remove(fixture);
+            collider.Carrier.Carried.Remove(collider);
+            collider.Carrier.MassChanged = true;
+        }
+        else
+        {
+            _sim.Remove(collider.StandingBody!);
+        }
+        collider.Fixture = null;
+        collider.StandingBody = null;
+        collider.Carrier = null;
+    }
+
+    /// <summary>Moves or resizes a fixture in place, keeping its contacts.</summary>
+    private void Replace(Collider collider, PlanePose pose)
+    {
+        SimFixture fixture = collider.Fixture!;
+        PhysicsBody? carrier = collider.Carrier;
+        bool outlineChanged = carrier != null || pose.HalfExtents != collider.Pose.HalfExtents;
+        collider.Pose = pose;
+        if (outlineChanged)
+        {
+            FixtureShapes.Reshape(fixture.Shape, Local(pose, carrier));
+            fixture.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform placement);
+            fixture.Shape.ComputeAABB(out AABB bounds, ref placement, 0);
+            _sim.ContactManager.BroadPhase.MoveProxy(fixture.Proxies[0].ProxyId, ref bounds, SimVector2.Zero);
+            _pairsStale = true;
+            if (carrier != null && !collider.IsTrigger)
+                carrier.MassChanged = true;
+        }
+        if (carrier == null)
+            collider.StandingBody!.SetTransform(PlaneMath.ToSim(pose.Center), pose.Angle);
+    }
+
+    /// <summary>The outline in its simulation body's frame: a standing shape's body carries its placement.</summary>
+    private static PlanePose Local(PlanePose pose, PhysicsBody? carrier) =>
+        carrier == null ? pose with { Center = default, Angle = 0f } : pose;
+
+    private void ApplyFilter(Collider collider)
+    {
+        int layer = collider.SceneObject.Layer;
+        SimFixture fixture = collider.Fixture!;
+        fixture.CollisionCategories = (SimCategory)(1 << layer);
+        fixture.CollidesWith = (SimCategory)_layers.MaskOf(layer);
+        _pairsStale = true;
+    }
+
+    private void Untrack(Collider collider)
+    {
+        int index = collider.TrackIndex;
+        if (index < 0)
+            return;
+        int last = _colliders.Count - 1;
+        Collider moved = _colliders[last];
+        _colliders[index] = moved;
+        moved.TrackIndex = index;
+        _colliders.RemoveAt(last);
+        collider.TrackIndex = -1;
     }
 }

@@ -79,7 +79,19 @@ public abstract class AppLovinFullscreenAd : Component
     {
     }
 
-    protected abstract void OnAdDisplayFailed(string adUnitId, ErrorInfo error, AdInfo info);
+    /// <summary>
+    /// An ad that fails to display finishes its request with the request's own close and nothing else:
+    /// no reward, not even the one an interstitial standing in for a rewarded ad would pay, while
+    /// whatever waits on the request (a paused game, a locked button) goes on. Then the next ad loads.
+    /// </summary>
+    private void OnAdDisplayFailed(string adUnitId, ErrorInfo error, AdInfo info)
+    {
+        AdRequest? request = Request;
+        Request = null;
+        OnAdLoad = null;
+        request?.OnClose?.Invoke();
+        Load();
+    }
 
     protected abstract void OnAdClicked(string adUnitId, AdInfo info);
 

@@ -15,16 +15,6 @@ public sealed class AppLovinInterstitialAd : AppLovinFullscreenAd, IAdInterstiti
 
     public bool TryCallInterstitial(AdRequest request) => TryShow(request);
 
-    protected override void OnAdDisplayFailed(string adUnitId, ErrorInfo error, AdInfo info)
-    {
-        AdRequest? request = Request;
-        Request = null;
-        OnAdLoad = null;
-        // Only the request's own close: an interstitial standing in for a rewarded ad pays nothing unseen.
-        request?.OnClose?.Invoke();
-        LoadInterstitial();
-    }
-
     protected override void OnAdClicked(string adUnitId, AdInfo info)
     {
     }

@@ -26,16 +26,6 @@ public sealed class AppLovinRewardAd : AppLovinFullscreenAd, IAdRewarded
 
     protected override void Unsubscribe(MediationAdChannel channel) => channel.OnAdReceivedRewardEvent -= OnAdReceivedReward;
 
-    protected override void OnAdDisplayFailed(string adUnitId, ErrorInfo error, AdInfo info)
-    {
-        // The request is finished without a reward, so whatever waits on it (a paused game, a locked button) goes on.
-        AdRequest? request = Request;
-        Request = null;
-        OnAdLoad = null;
-        request?.OnClose?.Invoke();
-        LoadRewardedAd();
-    }
-
     protected override void OnAdClicked(string adUnitId, AdInfo info)
     {
         if (Request != null)

@@ -1,0 +1,14 @@
+namespace ZEL.Engine;
+
+/// <summary>How a physics body takes part in the simulation.</summary>
+public enum BodyType
+{
+    /// <summary>Never moves by itself; code may still place it.</summary>
+    Static,
+
+    /// <summary>Moves by its velocity only; contacts do not push it.</summary>
+    Kinematic,
+
+    /// <summary>Moves by velocity and forces and is pushed by solid contacts.</summary>
+    Dynamic,
+}

@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace ZEL.Engine;
+
+/// <summary>Calls the contact calls a component overrides, and only those.</summary>
+internal static class ContactCalls
+{
+    private static readonly ConcurrentDictionary<Type, int> s_handled = new();
+
+    private static readonly (ContactKind Kind, string Method, Type Argument)[] s_calls =
+    {
+        (ContactKind.TriggerEnter, nameof(Component.OnTriggerEnter), typeof(Collider)),
+        (ContactKind.TriggerStay, nameof(Component.OnTriggerStay), typeof(Collider)),
+        (ContactKind.TriggerExit, nameof(Component.OnTriggerExit), typeof(Collider)),
+        (ContactKind.CollisionEnter, nameof(Component.OnCollisionEnter), typeof(Collision)),
+    };
+
+    // PERF: most components on rafts and ships hear no contacts; one cached bit test skips them.
+    public static bool Handles(Component component, ContactKind kind) =>
+        (s_handled.GetOrAdd(component.GetType(), static t => HandledBy(t)) & (1 << (int)kind)) != 0;
+
+    public static void Call(Lifecycle lifecycle, Component component, ContactKind kind, Collider other, Collision? collision)
+    {
+        switch (kind)
+        {
+            case ContactKind.TriggerEnter:
+                lifecycle.Guard(component, nameof(Component.OnTriggerEnter), static (c, o) => c.OnTriggerEnter(o), other);
+                break;
+            case ContactKind.TriggerStay:
+                lifecycle.Guard(component, nameof(Component.OnTriggerStay), static (c, o) => c.OnTriggerStay(o), other);
+                break;
+            case ContactKind.TriggerExit:
+                lifecycle.Guard(component, nameof(Component.OnTriggerExit), static (c, o) => c.OnTriggerExit(o), other);
+                break;
+            case ContactKind.CollisionEnter:
+                lifecycle.Guard(component, nameof(Component.OnCollisionEnter), static (c, o) => c.OnCollisionEnter(o), collision!);
+                break;
+        }
+    }
+
+    private static int HandledBy(Type type)
+    {
+        int mask = 0;
+        foreach ((ContactKind kind, string method, Type argument) in s_calls)
+        {
+            MethodInfo? found = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { argument });
+            if (found != null && found.DeclaringType != typeof(Component))
+                mask |= 1 << (int)kind;
+        }
+        return mask;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using FixedPoints = nkast.Aether.Physics2D.Common.FixedArray2<nkast.Aether.Physics2D.Common.Vector2>;
+using SimContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace ZEL.Engine;
+
+/// <summary>
+/// Collects the contacts that begin and end while the simulation runs (it is locked then, and its contact
+/// objects are reused), keeps the trigger overlaps that last, and after the step delivers enter, exit and
+/// collision calls in the order they happened, then a stay call for every overlap older than the step.
+/// Each call goes to the components of the collider's object and of its carrying body's object.
+/// </summary>
+internal sealed class ContactJournal
+{
+    private readonly Lifecycle _lifecycle;
+    private List<ContactEvent> _pending = new();
+    private List<ContactEvent> _delivering = new();
+    private readonly List<Overlap> _overlaps = new();
+    private readonly Dictionary<long, int> _overlapIndex = new();
+    private readonly List<Overlap> _stays = new();
+    private readonly List<Component> _receivers = new();
+    private int _step;
+
+    public ContactJournal(Lifecycle lifecycle) => _lifecycle = lifecycle;
+
+    public int OverlapCount => _overlaps.Count;
+
+    public bool OnBegin(SimContact contact)
+    {
+        var a = (Collider)contact.FixtureA.Tag;
+        var b = (Collider)contact.FixtureB.Tag;
+        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+        {
+            long key = Key(a, b);
+            if (_overlapIndex.TryAdd(key, _overlaps.Count))
+                _overlaps.Add(new Overlap(a, b, key, _step));
+            _pending.Add(new ContactEvent(ContactKind.TriggerEnter, a, b, default, default));
+        }
+        else
+        {
+            _pending.Add(Impact(contact, a, b));
+        }
+        return true;
+    }
+
+    public void OnEnd(SimContact contact)
+    {
+        if (!contact.FixtureA.IsSensor && !contact.FixtureB.IsSensor)
+            return;
+        var a = (Collider)contact.FixtureA.Tag;
+        var b = (Collider)contact.FixtureB.Tag;
+        if (!_overlapIndex.Remove(Key(a, b), out int index))
+            return;
+        int last = _overlaps.Count - 1;
+        if (index != last)
+        {
+            Overlap moved = _overlaps[last];
+            _overlaps[index] = moved;
+            _overlapIndex[moved.Key] = index;
+        }
+        _overlaps.RemoveAt(last);
+        _pending.Add(new ContactEvent(ContactKind.TriggerExit, a, b, default, default));
+    }
+
+    public void BeginStep() => _step++;
+
+    public void Deliver()
+    {
+        // Contacts that handlers cause (by a query that brings the simulation up to date) wait for the next step.
+        (_pending, _delivering) = (_delivering, _pending);
+        foreach (ContactEvent contact in _delivering)
+        {
+            if (contact.Kind == ContactKind.TriggerExit)
+            {
+                // One side may be the shape whose removal ended the overlap: only the other hears of it.
+                SendIfInPlay(contact.A, contact.B, ContactKind.TriggerExit, null);
+                SendIfInPlay(contact.B, contact.A, ContactKind.TriggerExit, null);
+                continue;
+            }
+            Collision? forA = null, forB = null;
+            if (contact.Kind == ContactKind.CollisionEnter)
+            {
+                forA = new Collision(contact.B, contact.Point, contact.RelativeVelocity);
+                forB = new Collision(contact.A, contact.Point, -contact.RelativeVelocity);
+            }
+            SendIfBothInPlay(contact.A, contact.B, contact.Kind, forA);
+            SendIfBothInPlay(contact.B, contact.A, contact.Kind, forB);
+        }
+        _delivering.Clear();
+
+        _stays.Clear();
+        foreach (Overlap overlap in _overlaps)
+        {
+            if (overlap.EnterStep < _step)
+                _stays.Add(overlap);
+        }
+        foreach (Overlap overlap in _stays)
+        {
+            SendIfBothInPlay(overlap.A, overlap.B, ContactKind.TriggerStay, null);
+            SendIfBothInPlay(overlap.B, overlap.A, ContactKind.TriggerStay, null);
+        }
+    }
+
+    public void Clear()
+    {
+        _pending.Clear();
+        _overlaps.Clear();
+        _overlapIndex.Clear();
+    }
+
+    private void SendIfBothInPlay(Collider self, Collider other, ContactKind kind, Collision? collision)
+    {
+        if (other.InPlay)
+            SendIfInPlay(self, other, kind, collision);
+    }
+
+    private void SendIfInPlay(Collider self, Collider other, ContactKind kind, Collision? collision)
+    {
+        if (!self.InPlay)
+            return;
+        SceneObject own = self.SceneObject;
+        Notify(own, kind, other, collision);
+        PhysicsBody? carrier = self.Carrier;
+        if (carrier != null && carrier.SceneObject != own && carrier.InPlay)
+            Notify(carrier.SceneObject, kind, other, collision);
+    }
+
+    private void Notify(SceneObject target, ContactKind kind, Collider other, Collision? collision)
+    {
+        // Handlers may add or remove components of the object they run on.
+        _receivers.Clear();
+        _receivers.AddRange(target.Components);
+        foreach (Component component in _receivers)
+        {
+            if (component.Live && !component.IsDestroyed && ContactCalls.Handles(component, kind))
+                ContactCalls.Call(_lifecycle, component, kind, other, collision);
+        }
+    }
+
+    private static ContactEvent Impact(SimContact contact, Collider a, Collider b)
+    {
+        contact.GetWorldManifold(out _, out FixedPoints points);
+        SimVector2 point = contact.Manifold.PointCount > 1 ? (points[0] + points[1]) * 0.5f : points[0];
+        SimVector2 planeVelocity = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(point)
+            - contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(point);
+        float riseA = a.Carrier?.Velocity.Y ?? 0f;
+        float riseB = b.Carrier?.Velocity.Y ?? 0f;
+        float height = (a.Transform.Position.Y + b.Transform.Position.Y) / 2f;
+        return new ContactEvent(
+            ContactKind.CollisionEnter, a, b,
+            new Vector3(point.X, height, point.Y),
+            new Vector3(planeVelocity.X, riseB - riseA, planeVelocity.Y));
+    }
+
+    private static long Key(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private readonly record struct ContactEvent(ContactKind Kind, Collider A, Collider B, Vector3 Point, Vector3 RelativeVelocity);
+
+    private readonly record struct Overlap(Collider A, Collider B, long Key, int EnterStep);
+}
