@@ -100,7 +100,11 @@ public class InputTests
         var host = new HeadlessHost();
         Input input = host.Platform.Input;
         var heard = new List<bool>();
+        var focus = new List<bool>();
+        var minimised = new List<bool>();
         input.VisibilityChanged += heard.Add;
+        input.FocusChanged += focus.Add;
+        input.MinimizedChanged += minimised.Add;
 
         input.Feed.SetFocus(false);
         host.RunFrame();
@@ -113,6 +117,8 @@ public class InputTests
         host.RunFrame();
 
         Assert.Equal(new[] { false, true }, heard);
+        Assert.Equal(new[] { false, true }, focus);
+        Assert.Equal(new[] { true, false }, minimised);
         Assert.False(input.IsHidden);
     }
 }

@@ -19,6 +19,7 @@ public class PointerRoutingTests
         Assert.Equal(1, clicks.Count);
         Assert.Equal(0, ui.World.TouchesSeen);
 
+        Assert.False(ui.Input.IsPointerCapturedByUI);
         ui.Tap(new Vector2(700, 900));
         Assert.Equal(1, clicks.Count);
         Assert.False(ui.Input.IsPointerOverUI);
