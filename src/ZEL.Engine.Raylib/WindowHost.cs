@@ -19,6 +19,7 @@ public sealed class WindowHost : IDisposable
     private readonly UIDrawer _ui;
     private readonly WindowAudioDevice _audio;
     private string? _screenshotPath;
+    private int _appliedFrameRate = -1;
     private bool _disposed;
 
     public WindowHost(Platform platform, WindowSettings settings)
@@ -30,11 +31,11 @@ public sealed class WindowHost : IDisposable
         _settings = settings;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(settings.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         RL.SetWindowMinSize(270, 480);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Math.Max(0, platform.Time.TargetFrameRate));
+        ApplyFrameRate();
 
         _fonts = new FontSet();
         _scene = new SceneDrawer(_fonts);
@@ -67,8 +68,7 @@ public sealed class WindowHost : IDisposable
         if (RL.IsKeyPressed(KeyboardKey.F11))
             RL.ToggleBorderlessWindowed();
         UpdateScreen();
-        if (RL.GetFPS() != _platform.Time.TargetFrameRate)
-            RL.SetTargetFPS(Math.Max(0, _platform.Time.TargetFrameRate));
+        ApplyFrameRate();
         double delta = _settings.FixedFrameDelta ?? RL.GetFrameTime();
         if (delta <= 0)
             delta = 1.0 / 60.0;
@@ -104,6 +104,15 @@ public sealed class WindowHost : IDisposable
         if (!RL.ExportImage(image, path))
             _platform.Log.Error($"The screenshot could not be written to {path}.");
         RL.UnloadImage(image);
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = Math.Max(0, _platform.Time.TargetFrameRate);
+        if (target == _appliedFrameRate)
+            return;
+        _appliedFrameRate = target;
+        RL.SetTargetFPS(target);
     }
 
     private void UpdateScreen()

@@ -10,6 +10,9 @@ public sealed record WindowSettings
 
     public int Height { get; init; } = Screen.HeadlessHeight;
 
+    /// <summary>Waits for the display's refresh before showing a frame; off for measuring.</summary>
+    public bool VSync { get; init; } = true;
+
     /// <summary>When set, every frame advances the game by this many seconds whatever the clock says, so runs repeat.</summary>
     public double? FixedFrameDelta { get; init; }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
 using ZEL.Engine.UI;
-using RL = Raylib_cs.Raylib;
 
 namespace ZEL.Engine.Raylib;
 
@@ -15,61 +13,51 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private const int c_largeSize = 96;
     private const string c_folder = "assets/fonts";
 
-    private readonly Font _regularSmall, _regularLarge, _boldSmall, _boldLarge;
+    private readonly FontFace _regularSmall, _regularLarge, _boldSmall, _boldLarge;
 
     public FontSet()
     {
         int[] codepoints = Codepoints();
-        string folder = Path.Combine(AppContext.BaseDirectory, c_folder);
-        _regularSmall = Load(Path.Combine(folder, "DejaVuSans.ttf"), c_smallSize, codepoints);
-        _regularLarge = Load(Path.Combine(folder, "DejaVuSans.ttf"), c_largeSize, codepoints);
-        _boldSmall = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), c_smallSize, codepoints);
-        _boldLarge = Load(Path.Combine(folder, "DejaVuSans-Bold.ttf"), c_largeSize, codepoints);
+        string regular = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans.ttf");
+        string bold = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans-Bold.ttf");
+        _regularSmall = new FontFace(regular, c_smallSize, codepoints);
+        _regularLarge = new FontFace(regular, c_largeSize, codepoints);
+        _boldSmall = new FontFace(bold, c_smallSize, codepoints);
+        _boldLarge = new FontFace(bold, c_largeSize, codepoints);
     }
 
     public float Measure(ReadOnlySpan<char> text, float size, FontStyle style) =>
-        RL.MeasureTextEx(style == FontStyle.Bold ? _boldLarge : _regularLarge, text.ToString(), size, 0f).X;
+        (style == FontStyle.Bold ? _boldLarge : _regularLarge).Measure(text, size);
 
     /// <summary>Draws one line with its top-left corner at a point of the window (origin top-left).</summary>
-    public void Draw(string text, Vector2 topLeft, float pixelSize, Color color, FontStyle style)
-    {
-        Font font = style == FontStyle.Bold
-            ? pixelSize <= c_smallSize * 1.25f ? _boldSmall : _boldLarge
-            : pixelSize <= c_smallSize * 1.25f ? _regularSmall : _regularLarge;
-        RL.DrawTextEx(font, text, topLeft, pixelSize, 0f, color.ToLibrary());
-    }
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color color, FontStyle style) =>
+        Face(pixelSize, style).Draw(text, topLeft, pixelSize, color.ToLibrary(), default, ReadOnlySpan<Vector2>.Empty);
 
     /// <summary>Draws a line with a dark rim around it, for text over the busy scene.</summary>
-    public void DrawOutlined(string text, Vector2 topLeft, float pixelSize, Color color, Color outline, FontStyle style)
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color color, Color outline, FontStyle style)
     {
-        if (outline.A > 0f)
+        if (outline.A <= 0f)
         {
-            float o = MathF.Max(1f, pixelSize / 16f);
-            Color rim = outline.WithAlpha(outline.A * color.A);
-            Draw(text, topLeft + new Vector2(-o, -o), pixelSize, rim, style);
-            Draw(text, topLeft + new Vector2(o, -o), pixelSize, rim, style);
-            Draw(text, topLeft + new Vector2(-o, o), pixelSize, rim, style);
-            Draw(text, topLeft + new Vector2(o, o), pixelSize, rim, style);
+            Draw(text, topLeft, pixelSize, color, style);
+            return;
         }
-        Draw(text, topLeft, pixelSize, color, style);
+        float o = MathF.Max(1f, pixelSize / 16f);
+        ReadOnlySpan<Vector2> offsets = stackalloc Vector2[] { new(-o, -o), new(o, -o), new(-o, o), new(o, o) };
+        Face(pixelSize, style).Draw(text, topLeft, pixelSize, color.ToLibrary(), outline.WithAlpha(outline.A * color.A).ToLibrary(), offsets);
+    }
+
+    private FontFace Face(float pixelSize, FontStyle style)
+    {
+        bool small = pixelSize <= c_smallSize * 1.25f;
+        return style == FontStyle.Bold ? small ? _boldSmall : _boldLarge : small ? _regularSmall : _regularLarge;
     }
 
     public void Dispose()
     {
-        RL.UnloadFont(_regularSmall);
-        RL.UnloadFont(_regularLarge);
-        RL.UnloadFont(_boldSmall);
-        RL.UnloadFont(_boldLarge);
-    }
-
-    private static Font Load(string path, int size, int[] codepoints)
-    {
-        if (!File.Exists(path))
-            throw new FileNotFoundException($"The game's font is missing: {path} should have been copied next to the game.", path);
-        Font font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
-        RL.GenTextureMipmaps(ref font.Texture);
-        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        _regularSmall.Dispose();
+        _regularLarge.Dispose();
+        _boldSmall.Dispose();
+        _boldLarge.Dispose();
     }
 
     private static int[] Codepoints()

@@ -34,6 +34,18 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>What every fragment shader of the game gets from the vertex shader, and the sun.</summary>
+    private const string c_fragmentStart = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragEmission;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+
+        """;
+
     private const string c_fog = """
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
@@ -45,14 +57,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string Lit = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 fragEmission;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
+    public const string Lit = c_fragmentStart + """
         uniform vec3 ambientColor;
         uniform float unlit;
         out vec4 finalColor;
@@ -69,14 +74,7 @@ internal static class ShaderSources
         }
         """;
 
-    public const string Sea = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 fragEmission;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
+    public const string Sea = c_fragmentStart + """
         uniform float time;
         uniform vec3 deepColor;
         uniform vec3 lightSeaColor;

@@ -66,7 +66,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        Sequence = ++s_sequence;
+        Sequence = Interlocked.Increment(ref s_sequence);
         Platform.UI.Canvases.Add(this);
     }
 

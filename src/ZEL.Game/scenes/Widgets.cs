@@ -53,8 +53,4 @@ public static class Widgets
         rect.Stretch();
         return rect.SceneObject.AddComponent(new Image { Color = color });
     }
-
-    /// <summary>A tall picture that fades from one colour at the bottom to another at the top.</summary>
-    public static Texture VerticalGradient(string name, Color bottom, Color top, int height = 256) =>
-        Texture.Paint(name, 4, height, (_, y) => Color.Lerp(top, bottom, (float)y / (height - 1)));
 }
