@@ -84,7 +84,12 @@ public sealed class WindowHost : IDisposable
             _scene.Draw(_platform);
             _ui.Draw(_platform.UI, _platform.Screen.Height);
             if (_screenshotPath != null)
+            {
                 SaveScreenshot(_screenshotPath);
+                _screenshotPath = null;
+            }
+            while (_platform.Screen.TryTakeCapture(out (string Path, Action<bool> Done) capture))
+                capture.Done(SaveScreenshot(capture.Path));
         }
         finally
         {
@@ -92,18 +97,19 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
-        _screenshotPath = null;
         string? directory = Path.GetDirectoryName(path);
         if (directory != null)
             Directory.CreateDirectory(directory);
         // The library's own screenshot ignores the folder; reading the screen before it is shown does not.
         Rlgl.DrawRenderBatchActive();
         Image image = RL.LoadImageFromScreen();
-        if (!RL.ExportImage(image, path))
+        bool written = RL.ExportImage(image, path) && File.Exists(path);
+        if (!written)
             _platform.Log.Error($"The screenshot could not be written to {path}.");
         RL.UnloadImage(image);
+        return written;
     }
 
     private void ApplyFrameRate()

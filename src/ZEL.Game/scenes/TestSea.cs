@@ -3,6 +3,7 @@ using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Engine.UI;
 using ZEL.Units;
+using ZEL.Utility;
 using ZEL.World;
 
 namespace ZEL.Scenes;
@@ -43,6 +44,8 @@ public static class TestSea
         player.AddComponent<SimpleMove>();
         player.AddComponent<PlayerFigures>();
         scene.Add(player);
+        camera.SceneObject.AddComponent<CameraShake>();
+        camera.SceneObject.AddComponent<ScreenshotHandler>();
         camera.SceneObject.AddComponent(new ShipCamera { Target = player.GetComponent<Ship>() });
 
         foreach (var enemy in s_enemies)

@@ -1,7 +1,9 @@
 using ZEL.Ads;
+using ZEL.Battle;
 using ZEL.Consent;
 using ZEL.Engine;
 using ZEL.SDK;
+using ZEL.World;
 
 namespace ZEL.Scenes;
 
@@ -20,6 +22,7 @@ public static class TidefleetGame
 
         platform.Services.Add(new FacebookSdk(platform));
         platform.Services.Add(new MobileAdsSdk(platform));
+        platform.Services.Add<ISeaPointer>(new CameraSeaPointer(platform, RaftLook.DeckTop));
         ConsentManager consent = platform.Services.Add(new ConsentManager(platform));
         platform.Services.Add<IConsentManager>(consent);
         // A new answer from the settings screen reaches the ads at once, so a decline holds everywhere.

@@ -25,22 +25,30 @@ public class ShipCamera : Component
     /// <summary>How quickly the camera catches up, per second.</summary>
     public float Sharpness = 4f;
 
-    protected override void OnStart() => Snap();
+    private Vector3 _smoothed;
+    private CameraShake? _shake;
+
+    protected override void OnStart()
+    {
+        _shake = GetComponent<CameraShake>();
+        Snap();
+    }
 
     protected override void OnLateUpdate()
     {
         if (!Target.IsAlive())
             return;
         float blend = 1f - MathF.Exp(-Sharpness * Time.DeltaTime);
-        Transform.Position = Vector3.Lerp(Transform.Position, Wanted(), blend);
-        Transform.Rotation = Angles.Euler(Pitch, Yaw, 0f);
+        _smoothed = Vector3.Lerp(_smoothed, Wanted(), blend);
+        Transform.SetPositionAndRotation(_smoothed + (_shake?.Offset ?? Vector3.Zero), Angles.Euler(Pitch, Yaw, 0f));
     }
 
     public void Snap()
     {
         if (!Target.IsAlive())
             return;
-        Transform.SetPositionAndRotation(Wanted(), Angles.Euler(Pitch, Yaw, 0f));
+        _smoothed = Wanted();
+        Transform.SetPositionAndRotation(_smoothed, Angles.Euler(Pitch, Yaw, 0f));
     }
 
     private Vector3 Wanted()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZEL.Engine;
 using ZEL.Units;
+using ZEL.World;
 
 namespace ZEL.Scenes;
 
@@ -123,6 +124,10 @@ public static class SoldierTemplate
 
         var clips = root.AddComponent(new ClipPlayer { Clips = s_clips });
         var animator = root.AddComponent(new UnitAnimator { Controller = Controller.Value, MeshAnimator = clips });
+        var tracer = new SceneObject("Tracer");
+        tracer.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var line = tracer.AddComponent(new LineRenderer { Width = 0.05f, Color = new Color(1f, 0.86f, 0.45f), PositionCount = 2, Enabled = false });
+        root.AddComponent(new ShotTracer { Line = line, Muzzle = flash.Transform });
         var flashing = root.AddComponent(new UnitDamageAnimation { BodyRenderer = body.GetComponent<MeshRenderer>() });
         flashing.DamageMaterials.Add(Palette.Flash);
         root.AddComponent(new Infantry
