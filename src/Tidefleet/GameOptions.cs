@@ -21,6 +21,12 @@ public sealed class GameOptions
 
     public bool Autoplay { get; set; }
 
+    /// <summary>The local ad network behaves as if the machine were offline.</summary>
+    public bool AdsOffline { get; set; }
+
+    /// <summary>The local ad network fails this many loads before it serves one.</summary>
+    public int? AdsFailLoads { get; set; }
+
     public static readonly OptionParser<GameOptions> Parser = new OptionParser<GameOptions>()
         .Flag("--help", "Show this help and exit.", o => o.Help = true)
         .Text("--data-dir", "DIR", "Keep saves and logs in DIR instead of the user's data folder.", (o, v) =>
@@ -35,7 +41,9 @@ public sealed class GameOptions
         .Integer("--frames", "N", "Quit after N frames.", 1, (o, v) => o.Frames = v)
         .Text("--screenshot", "FILE", "Save the last frame as a PNG file.", (o, v) => SetPath(v, "--screenshot", p => o.Screenshot = p))
         .Text("--report", "FILE", "Write a JSON summary of the run to FILE at exit.", (o, v) => SetPath(v, "--report", p => o.Report = p))
-        .Flag("--autoplay", "Let a bot play through the same controls as a player (with a fixed 60 fps clock).", o => o.Autoplay = true);
+        .Flag("--autoplay", "Let a bot play through the same controls as a player (with a fixed 60 fps clock).", o => o.Autoplay = true)
+        .Flag("--ads-offline", "Let the local ad network act as if there were no connection.", o => o.AdsOffline = true)
+        .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v);
 
     public static OptionParser<GameOptions>.ParseResult Parse(IReadOnlyList<string> args) => Parser.Parse(args);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ZEL.Ads;
 using ZEL.Autoplay;
 using ZEL.Engine;
 using ZEL.Engine.Raylib;
@@ -27,10 +28,20 @@ public sealed class GameRun
         Platform = new Platform(options.Seed, options.DataDirectory);
         Platform.Log.AddSink(new ConsoleLogSink());
         TidefleetGame.Install(Platform);
+        ApplyAdOptions(options);
         Bot = options.Autoplay ? AutoplayBot.Standard(Platform) : null;
     }
 
     public Platform Platform { get; }
+
+    private void ApplyAdOptions(GameOptions options)
+    {
+        AdsSettings ads = AdsSettings.Of(Platform);
+        if (options.AdsOffline)
+            ads.LocalNetwork.Offline = true;
+        if (options.AdsFailLoads is int failures)
+            ads.LocalNetwork.FailLoads = failures;
+    }
 
     public AutoplayBot? Bot { get; }
 
