@@ -1,0 +1,74 @@
+using System.Numerics;
+using ZEL.Core;
+using ZEL.Engine;
+using ZEL.Game.Tests.Support;
+using ZEL.Scenes;
+
+namespace ZEL.Game.Tests.Core;
+
+/// <summary>Joins that come about through the physics: a ship sailing into a loose raft, a raft lying against it.</summary>
+public class ContactJoiningTests : IDisposable
+{
+    private readonly SeaFixture _sea = new();
+
+    public ContactJoiningTests()
+    {
+        MovementSystem.GlobalLock = false;
+        MovementSystem.AreaSize = 100f;
+    }
+
+    public void Dispose()
+    {
+        MovementSystem.GlobalLock = true;
+        MovementSystem.AreaSize = 0f;
+    }
+
+    [Fact]
+    public void A_ship_sailing_into_a_loose_raft_pulls_it_in_and_snaps_it_on()
+    {
+        Ship ship = _sea.AddShip((0, 0));
+        Raft loose = _sea.AddLooseRaft(new Vector3(0, 0, 6f));
+        _sea.Host.RunFrame();
+        ship.GetSystem<MovementSystem>().Direction = Vector3.UnitZ;
+
+        Assert.True(_sea.Host.RunUntil(() => ship.Rafts.Contains(loose) && !loose.IsConnecting, 200), "the raft was never joined");
+
+        Assert.True(loose.IsInit);
+        Assert.Same(ship.Transform, loose.Transform.Parent);
+        Vector3 offset = loose.Position - ship.Rafts[0].Position;
+        Assert.Equal(RaftTemplate.Size, offset.Length(), 3);
+        Assert.Equal(Vector3.Zero, offset - VectorMath.Round(offset));
+    }
+
+    [Fact]
+    public void A_loose_raft_whose_first_touch_was_dropped_during_a_join_is_offered_again_by_its_pulsing_connector()
+    {
+        Ship ship = _sea.AddShip((0, 0));
+        _sea.Host.RunFrame();
+        Raft self = ship.Rafts[0];
+        Raft first = _sea.AddLooseRaft(new Vector3(0, 0, RaftTemplate.Size + 0.1f));
+        Assert.True(_sea.Host.RunUntil(() => self.IsConnecting, 10));
+
+        // It touches the ship's raft while that raft is busy joining the first one: the touch is dropped.
+        Raft second = _sea.AddLooseRaft(new Vector3(RaftTemplate.Size + 0.1f, 0, 0));
+        _sea.Host.RunFrames(2);
+        Assert.False(second.IsConnecting);
+
+        Assert.True(_sea.Host.RunUntil(() => ship.Rafts.Contains(first) && ship.Rafts.Contains(second), 150), "the second raft was never offered again");
+    }
+
+    [Fact]
+    public void The_rafts_of_a_grown_ship_that_lie_inside_it_take_no_part_in_the_contacts()
+    {
+        Ship ship = _sea.AddShip((0, 0), (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1));
+        _sea.Host.RunFrame();
+
+        Raft centre = SeaFixture.RaftAt(ship, 0, 0);
+        Assert.False(centre.RaftCollider!.Enabled);
+        Assert.False(centre.RaftConnector!.SceneObject.ActiveInHierarchy);
+        Assert.All(centre.Sides, side => Assert.False(side.SceneObject.ActiveInHierarchy));
+        // Each outer raft listens only on the sides that face the open sea.
+        Raft corner = SeaFixture.RaftAt(ship, 1, 1);
+        Assert.Equal(2, corner.Sides.Count(s => s.IsInit));
+    }
+}
