@@ -211,7 +211,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         bool moved = collider.Fixture == null
             || (pending & (ColliderChange.Carrier | ColliderChange.Shape)) != 0
-            || collider.Watch.Changed(collider.Transform);
+            || collider.Watch.Changed();
         if (!moved)
         {
             if ((pending & ColliderChange.Filter) != 0)

@@ -10,16 +10,16 @@ namespace ZEL.Engine;
 /// </summary>
 internal sealed class PlacementWatch
 {
-    private Transform[] _links = Array.Empty<Transform>();
-    private Vector3[] _positions = Array.Empty<Vector3>();
-    private Quaternion[] _rotations = Array.Empty<Quaternion>();
-    private Vector3[] _scales = Array.Empty<Vector3>();
+    // PERF: every carried collider is compared before every step; one array of links keeps that to few cache lines.
+    private Link[] _links = Array.Empty<Link>();
     private int _count;
+    private Transform? _subject;
     private Transform? _host;
     private int _worldVersion = -1;
 
     public void Capture(Transform collider, Transform? host)
     {
+        _subject = collider;
         _host = host;
         _count = 0;
         if (host == null)
@@ -30,38 +30,27 @@ internal sealed class PlacementWatch
         for (Transform t = collider; t != host; t = t.Parent!)
         {
             if (_count == _links.Length)
-                Grow();
-            _links[_count] = t;
-            _positions[_count] = t.LocalPosition;
-            _rotations[_count] = t.LocalRotation;
-            _scales[_count] = t.LocalScale;
-            _count++;
+                Array.Resize(ref _links, Math.Max(2, _links.Length * 2));
+            _links[_count++] = new Link(t, t.Parent!, t.LocalPosition, t.LocalRotation, t.LocalScale);
         }
     }
 
-    public bool Changed(Transform collider)
+    /// <summary>True before the first capture.</summary>
+    public bool Changed()
     {
+        if (_subject == null)
+            return true;
         if (_host == null)
-            return collider.Version != _worldVersion;
+            return _subject.Version != _worldVersion;
         for (int i = 0; i < _count; i++)
         {
-            Transform link = _links[i];
-            Transform expectedParent = i + 1 < _count ? _links[i + 1] : _host;
-            if (link.Parent != expectedParent
-                || link.LocalPosition != _positions[i]
-                || link.LocalRotation != _rotations[i]
-                || link.LocalScale != _scales[i])
+            ref readonly Link link = ref _links[i];
+            Transform t = link.Transform;
+            if (t.Parent != link.Parent || t.LocalPosition != link.Position || t.LocalRotation != link.Rotation || t.LocalScale != link.Scale)
                 return true;
         }
         return false;
     }
 
-    private void Grow()
-    {
-        int size = Math.Max(2, _links.Length * 2);
-        Array.Resize(ref _links, size);
-        Array.Resize(ref _positions, size);
-        Array.Resize(ref _rotations, size);
-        Array.Resize(ref _scales, size);
-    }
+    private readonly record struct Link(Transform Transform, Transform Parent, Vector3 Position, Quaternion Rotation, Vector3 Scale);
 }
