@@ -14,6 +14,7 @@ public abstract class Collider : Component
 {
     private readonly Action _onLayerChanged;
     private bool _isTrigger;
+    private Vector3 _center;
 
     private protected Collider() => _onLayerChanged = () => Request(ColliderChange.Filter);
 
@@ -29,6 +30,17 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The shape's centre in the object's local frame.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Request(ColliderChange.Shape);
+        }
+    }
+
     /// <summary>The body that carries this shape: the nearest enabled one on its object or its ancestors.</summary>
     public PhysicsBody? AttachedBody => PhysicsWorld.FindCarrier(Transform);
 
@@ -36,8 +48,6 @@ public abstract class Collider : Component
     public abstract Bounds Bounds { get; }
 
     internal abstract bool IsRound { get; }
-
-    internal abstract Vector3 LocalCenter { get; }
 
     /// <summary>Half the outline's extent along the object's x and z axes, scale applied.</summary>
     internal abstract Vector2 PlaneHalfExtents();
@@ -80,7 +90,7 @@ public abstract class Collider : Component
     private protected static float PositiveOrThrow(float value, string what) =>
         value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"A collider's {what} cannot be negative.");
 
-    private protected Vector3 WorldCenter => Transform.TransformPoint(LocalCenter);
+    private protected Vector3 WorldCenter => Transform.TransformPoint(_center);
 }
 
 /// <summary>What a collider asks of the simulation at the next look.</summary>
