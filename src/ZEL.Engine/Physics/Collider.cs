@@ -7,8 +7,10 @@ namespace ZEL.Engine;
 /// <summary>
 /// A shape in the sea plane. It is carried by the nearest enabled <see cref="PhysicsBody"/> on its object
 /// or its ancestors (so a ship is one body with a shape per raft), or stands still in the world when there
-/// is none. A trigger reports overlaps and pushes nothing. Switching it off removes it from the simulation;
-/// switching it on again adds it anew, so shapes that still overlap report a fresh enter.
+/// is none. Shapes that stand still make contacts only with shapes of dynamic bodies, never with each other
+/// (two loose rafts lying side by side tell nothing). A trigger reports overlaps and pushes nothing.
+/// Switching it off removes it from the simulation; switching it on again adds it anew, so shapes that
+/// still overlap report a fresh enter.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -91,23 +93,4 @@ public abstract class Collider : Component
         value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"A collider's {what} cannot be negative.");
 
     private protected Vector3 WorldCenter => Transform.TransformPoint(_center);
-}
-
-/// <summary>What a collider asks of the simulation at the next look.</summary>
-[Flags]
-internal enum ColliderChange
-{
-    None = 0,
-
-    /// <summary>Drop the fixture and build it anew (it was off, or its kind changed).</summary>
-    Rebuild = 1,
-
-    /// <summary>Its size changed.</summary>
-    Shape = 2,
-
-    /// <summary>Its layer changed.</summary>
-    Filter = 4,
-
-    /// <summary>Its carrier may have changed.</summary>
-    Carrier = 8,
 }

@@ -57,8 +57,6 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Trigger overlaps that currently last.</summary>
     internal int OverlapCount => _journal.OverlapCount;
 
-    internal int FixtureCount => _sim.ProxyCount;
-
     internal void Track(Collider collider)
     {
         if (_disposed)
