@@ -1,16 +1,25 @@
+using ZEL.Engine.UI;
+
 namespace ZEL.Engine;
 
 /// <summary>
 /// The running game: clock, random source, log, the scene catalogue and the open scene, and the main loop.
-/// One frame runs, in order: up to <see cref="GameClock.MaxPhysicsStepsPerFrame"/> physics steps (each:
+/// One frame runs, in order: the input fed since the last frame is taken in and routed to the interface,
+/// up to <see cref="GameClock.MaxPhysicsStepsPerFrame"/> physics steps (each:
 /// first activations, the components' physics step, the simulation and its contact calls, then routines
 /// waiting for the step), first activations, the components' frame update, routines waiting for the frame,
 /// first activations, the late update, drawing, routines waiting for the end of the frame, destruction of
-/// what was destroyed, and last a scene load that was asked for.
+/// what was destroyed, the list store's write of what the frame changed, and last a scene load that was
+/// asked for.
 /// </summary>
 public sealed class Platform
 {
+    [ThreadStatic]
+    private static Platform? t_current;
+
     private PendingLoad? _pendingLoad;
+    private PreferenceStore? _prefs;
+    private ListStore? _lists;
 
     public Platform(int seed = 0, string? dataDirectory = null)
     {
@@ -19,7 +28,16 @@ public sealed class Platform
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
         ActiveScene = new Scene(this, "Untitled", -1);
+        UI = new UISystem(this);
+        t_current = this;
     }
+
+    /// <summary>
+    /// The game running on this thread: the newest one made here, or the one whose frame is running.
+    /// The game's static parts (currencies, singletons, the progress store) belong to it; tests run
+    /// several games side by side, one per thread.
+    /// </summary>
+    public static Platform Current => t_current ?? throw new InvalidOperationException("No game is running on this thread.");
 
     public GameClock Time { get; } = new();
 
@@ -31,6 +49,27 @@ public sealed class Platform
     public string DataDirectory { get; }
 
     public SceneCatalog Scenes { get; } = new();
+
+    /// <summary>The preference store, read from the data directory when first used.</summary>
+    public PreferenceStore Prefs => _prefs ??= new PreferenceStore(Path.Combine(DataDirectory, PreferenceStore.FileName), Log);
+
+    /// <summary>The list store, read from the data directory when first used.</summary>
+    public ListStore Lists => _lists ??= new ListStore(Path.Combine(DataDirectory, ListStore.FileName), Log);
+
+    /// <summary>The size of the view; the window backend keeps it up to date.</summary>
+    public Screen Screen { get; } = new();
+
+    public Input Input { get; } = new();
+
+    /// <summary>What is drawn: cameras, lights and renderers.</summary>
+    public Graphics Graphics { get; } = new();
+
+    public UISystem UI { get; }
+
+    public AudioSystem Audio { get; } = new();
+
+    /// <summary>The summary written at the end of a run.</summary>
+    public RunReport Report { get; } = new();
 
     /// <summary>Game-wide services that outlive scenes.</summary>
     public ServiceRegistry Services { get; } = new();
@@ -48,6 +87,13 @@ public sealed class Platform
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Writes what the stores hold to the disk; the host calls it when the game ends.</summary>
+    public void FlushStores()
+    {
+        _prefs?.Flush();
+        _lists?.Flush();
+    }
+
     /// <summary>Loads a registered scene at the end of the current frame.</summary>
     public void LoadScene(string name) => _pendingLoad = new PendingLoad(Scenes.Get(name));
 
@@ -56,7 +102,10 @@ public sealed class Platform
     /// <summary>Runs one frame that took <paramref name="realDelta"/> real seconds; <paramref name="draw"/> runs after the late update.</summary>
     public void Frame(double realDelta, Action? draw = null)
     {
+        t_current = this;
         int steps = Time.BeginFrame(realDelta);
+        Input.BeginFrame(Time.UnscaledDeltaTime);
+        UI.ProcessInput();
         Routines.BeginPhysicsPhase();
         for (int i = 0; i < steps; i++)
             PhysicsStep();
@@ -70,6 +119,7 @@ public sealed class Platform
 
         Routines.ResumeAtEndOfFrame();
         Lifecycle.ProcessDestroys();
+        _lists?.Flush();
         if (_pendingLoad != null)
             ApplyLoad();
     }

@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
 using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using SimWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Vector2 = System.Numerics.Vector2;
 
 namespace ZEL.Bench;
@@ -7,7 +8,7 @@ namespace ZEL.Bench;
 /// <summary>The same benchmark sea built directly in the simulation, as the yardstick for our layer's overhead.</summary>
 internal sealed class BareSea
 {
-    private readonly World _world = new(SimVector2.Zero);
+    private readonly SimWorld _world = new(SimVector2.Zero);
     private readonly List<(Body Body, ShipPlan Plan)> _ships = new();
     private long _step;
 

@@ -103,7 +103,7 @@ public static class Angles
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
     {
         float angle = Angle(from, to);
-        if (angle == 0f)
+        if (angle <= maxDegreesDelta)
             return to;
         return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegreesDelta / angle));
     }

@@ -15,7 +15,16 @@ internal sealed class RoutineRunner
     private long _passCounter;
     private bool _inPhysicsPhase;
 
-    public RoutineRunner(Platform platform) => _platform = platform;
+    // PERF: the wait tests are made once; a delegate made per pass would be garbage every frame.
+    private readonly Func<Routine, long, bool> _isDueAfterPhysicsStep = IsDueAfterPhysicsStep;
+    private readonly Func<Routine, long, bool> _isDueAfterUpdate;
+    private readonly Func<Routine, long, bool> _isDueAtEndOfFrame = IsDueAtEndOfFrame;
+
+    public RoutineRunner(Platform platform)
+    {
+        _platform = platform;
+        _isDueAfterUpdate = IsDueAfterUpdate;
+    }
 
     public int Count => _routines.Count;
 
@@ -46,22 +55,30 @@ internal sealed class RoutineRunner
 
     public void EndPhysicsPhase() => _inPhysicsPhase = false;
 
-    public void ResumeAfterPhysicsStep() => Resume(static (r, _) => r.Wait == RoutineWait.PhysicsStep);
+    public void ResumeAfterPhysicsStep() => Resume(_isDueAfterPhysicsStep);
 
-    public void ResumeAfterUpdate()
+    public void ResumeAfterUpdate() => Resume(_isDueAfterUpdate);
+
+    public void ResumeAtEndOfFrame() => Resume(_isDueAtEndOfFrame);
+
+    private static bool IsDueAfterPhysicsStep(Routine routine, long frame) => routine.Wait == RoutineWait.PhysicsStep;
+
+    private static bool IsDueAtEndOfFrame(Routine routine, long frame) => routine.Wait == RoutineWait.EndOfFrame;
+
+    private bool IsDueAfterUpdate(Routine routine, long frame)
     {
         GameClock clock = _platform.Time;
-        Resume((r, frame) => r.Wait switch
+        // Sums of frame lengths drift by rounding; a wait of exactly N frames must not take N + 1.
+        const double tolerance = 1e-9;
+        return routine.Wait switch
         {
-            RoutineWait.NextFrame => frame > r.WaitFrame,
-            RoutineWait.GameSeconds => clock.Time >= r.ResumeAt,
-            RoutineWait.RealSeconds => clock.RealTime >= r.ResumeAt,
-            RoutineWait.Routine => r.Awaited!.IsFinished,
+            RoutineWait.NextFrame => frame > routine.WaitFrame,
+            RoutineWait.GameSeconds => clock.Time + tolerance >= routine.ResumeAt,
+            RoutineWait.RealSeconds => clock.RealTime + tolerance >= routine.ResumeAt,
+            RoutineWait.Routine => routine.Awaited!.IsFinished,
             _ => false,
-        });
+        };
     }
-
-    public void ResumeAtEndOfFrame() => Resume(static (r, _) => r.Wait == RoutineWait.EndOfFrame);
 
     private void Resume(Func<Routine, long, bool> isDue)
     {

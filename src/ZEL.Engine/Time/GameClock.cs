@@ -35,6 +35,12 @@ public sealed class GameClock
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>Where <see cref="LocalNow"/> comes from: the device's clock; tests put a fixed date here.</summary>
+    public Func<DateTime> LocalDateSource { get; set; } = static () => DateTime.Now;
+
+    /// <summary>The device's local date and time, for calendar records such as the first start; never game time.</summary>
+    public DateTime LocalNow => LocalDateSource();
+
     /// <summary>Frames per second the window aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

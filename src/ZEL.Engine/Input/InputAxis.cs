@@ -1,0 +1,43 @@
+namespace ZEL.Engine;
+
+/// <summary>
+/// A named axis driven by two sets of keys. The smoothed value moves towards the pressed direction at
+/// <see cref="Sensitivity"/> units per second, falls back to zero at <see cref="Gravity"/>, and snaps
+/// through zero when the direction is reversed, so a quick change of direction turns at once.
+/// </summary>
+internal sealed class InputAxis
+{
+    public const float Sensitivity = 3f;
+    public const float Gravity = 3f;
+
+    private readonly Key[] _positive;
+    private readonly Key[] _negative;
+
+    public InputAxis(string name, Key[] positive, Key[] negative)
+    {
+        Name = name;
+        _positive = positive;
+        _negative = negative;
+    }
+
+    public string Name { get; }
+
+    public float Raw { get; private set; }
+
+    public float Value { get; private set; }
+
+    public void Update(Func<Key, bool> held, float delta)
+    {
+        bool plus = _positive.Any(held);
+        bool minus = _negative.Any(held);
+        Raw = plus == minus ? 0f : plus ? 1f : -1f;
+        if (Raw == 0f)
+        {
+            Value = MathF.Sign(Value) * MathF.Max(0f, MathF.Abs(Value) - Gravity * delta);
+            return;
+        }
+        if (MathF.Sign(Value) == -Raw)
+            Value = 0f;
+        Value = Math.Clamp(Value + Raw * Sensitivity * delta, -1f, 1f);
+    }
+}

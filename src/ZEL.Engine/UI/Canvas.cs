@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace ZEL.Engine.UI;
+
+/// <summary>
+/// The root of an interface: it covers the screen and lays its elements out against a portrait reference
+/// resolution, scaled to the window. With <see cref="Match"/> 0 the width decides the scale, with 1 the
+/// height, and between them a blend, so the layout keeps its proportions on any window. Canvases draw
+/// in rising <see cref="SortOrder"/>, each over the scene.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1080f, 1920f);
+
+    private static int s_sequence;
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+
+    /// <summary>0 scales by width, 1 by height, between them a logarithmic blend.</summary>
+    public float Match { get; set; } = 0.5f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Orders canvases of equal sort order: the one enabled first draws first.</summary>
+    internal int Sequence { get; private set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            Screen screen = Platform.Screen;
+            float logWidth = MathF.Log2(screen.Width / ReferenceResolution.X);
+            float logHeight = MathF.Log2(screen.Height / ReferenceResolution.Y);
+            return MathF.Pow(2f, Angles.Lerp(logWidth, logHeight, Match));
+        }
+    }
+
+    /// <summary>The canvas size in canvas units.</summary>
+    public Vector2 Size => Platform.Screen.Size / ScaleFactor;
+
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+
+    /// <summary>The screen's safe area in canvas units.</summary>
+    public Rect SafeArea
+    {
+        get
+        {
+            Rect safe = Platform.Screen.SafeArea;
+            float f = ScaleFactor;
+            return new Rect(safe.X / f, safe.Y / f, safe.Width / f, safe.Height / f);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        Sequence = ++s_sequence;
+        Platform.UI.Canvases.Add(this);
+    }
+
+    protected internal override void OnDisable() => Platform.UI.Canvases.Remove(this);
+}

@@ -1,0 +1,12 @@
+namespace PexaGames.PexaAds;
+
+public interface IAdBanner
+{
+    IAdAnalytic? Analytic { get; set; }
+
+    bool IsOpen { get; }
+
+    void ShowBanner();
+
+    void HideBanner();
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using ZEL.Core;
+using ZEL.Engine;
+
+namespace ZEL.Units;
+
+/// <summary>
+/// A soldier or a gun standing in a slot of a raft. Each frame it runs its current behaviour while enabled;
+/// a dead or loose unit floating outside the play area drifts back towards the centre.
+/// </summary>
+public abstract class Unit : Component, IObjectInitable, IPlacable
+{
+    public const string OnboatTrigger = "Onboat";
+    private const float c_moveScatter = 0.3f;
+
+    /// <summary>Half the side of the square play area, shared by all units.</summary>
+    public static float MaxAreaSize;
+
+    /// <summary>The unit's full health.</summary>
+    public float HealtyScore;
+
+    /// <summary>The unit's damage value.</summary>
+    public float DamageScore;
+
+    /// <summary>The current health; written directly by attackers, through <see cref="Healty"/> by everyone else.</summary>
+    internal float healty;
+
+    private UnitAction _currentAction;
+    private Container? _currentContainer;
+    private UnitSystem? _owner;
+
+    protected UnitAnimator? _animator;
+    protected Collider? _collider;
+    protected bool _canMove = true;
+
+    public UnitAction AttackAction;
+    public UnitAction MoveAction;
+
+    /// <summary>Raised with the unit itself each time it dies.</summary>
+    public event Action<Unit>? OnDie;
+
+    public bool IsInit { get; private set; }
+
+    /// <summary>Damage rate of the unit's own attack; pooled statistics set it to 0.</summary>
+    public float Damage { get; set; }
+
+    /// <summary>Attack range; compared squared.</summary>
+    public float Radious { get; set; }
+
+    public float Speed { get; set; }
+
+    /// <summary>The unit runs its behaviour each frame.</summary>
+    public bool Enable { get; set; }
+
+    public Unit? CurrentTarget { get; set; }
+
+    public MeshRenderer? UnitRenderer { get; set; }
+
+    public UnitAnimator? Animator
+    {
+        get => _animator;
+        set => _animator = value;
+    }
+
+    public Collider? ContactShape
+    {
+        get => _collider;
+        set => _collider = value;
+    }
+
+    public bool CanMove
+    {
+        get => _canMove;
+        set => _canMove = value;
+    }
+
+    public float Healty
+    {
+        get => healty;
+        set
+        {
+            healty = value;
+            if (healty <= 0f)
+                Die();
+        }
+    }
+
+    public UnitAction CurrentAction
+    {
+        get => _currentAction;
+        set
+        {
+            if (value == _currentAction)
+                return;
+            _currentAction.OnEnd?.Invoke();
+            _currentAction = value;
+            _currentAction.OnStart?.Invoke();
+        }
+    }
+
+    public Container? CurrentContainer
+    {
+        get => _currentContainer;
+        set
+        {
+            if (_currentContainer != null)
+                _currentContainer.Placable = null;
+            _currentContainer = value;
+            if (_currentContainer != null)
+                _currentContainer.Placable = this;
+        }
+    }
+
+    public abstract Vector3 WorldPosition { get; }
+
+    public abstract Vector3 LocalPosition { get; }
+
+    /// <summary>Guns stand at their raft's centre, take any raft they are given and never drift.</summary>
+    public virtual bool IsFixedGun => false;
+
+    public abstract UnitAction IdleAction();
+
+    public abstract void InitActions();
+
+    public abstract void SetMoveTarget(Vector3 target);
+
+    public abstract void SetAttackTarget(Unit target);
+
+    public abstract void SetUnitMaterial(Material material);
+
+    public abstract void SetHat(int id);
+
+    public void Init()
+    {
+        CurrentAction = IdleAction();
+        IsInit = true;
+        Enable = true;
+    }
+
+    public void Disable() => IsInit = false;
+
+    /// <summary>Sends the unit towards a point 0.3 away from <paramref name="place"/> in a random direction.</summary>
+    public void MoveTo(Vector3 place)
+    {
+        if (_canMove)
+            SetMoveTarget(place + Random.OnUnitSphere * c_moveScatter);
+    }
+
+    public virtual void Die()
+    {
+        CurrentContainer = null;
+        OnDie?.Invoke(this);
+    }
+
+    public virtual void ConnectTo(UnitSystem system, Raft raft) => system.AddUnit(this, raft);
+
+    /// <summary>Called on the target after every hit of a soldier.</summary>
+    public virtual void GetDamage()
+    {
+    }
+
+    public void SetCollider(bool state)
+    {
+        if (_collider.IsAlive())
+            _collider.Enabled = state;
+    }
+
+    public void DestroyCollider()
+    {
+        _collider?.Destroy();
+        _collider = null;
+    }
+
+    /// <summary>Gives a loose unit a trigger shape, so a raft that touches it picks it up.</summary>
+    public void AddCollider()
+    {
+        if (!_collider.IsAlive())
+            _collider = GetComponent<Collider>() ?? SceneObject.AddComponent(new SphereCollider { Radius = 0.5f });
+        _collider.IsTrigger = true;
+    }
+
+    /// <summary>Asks to join the ship of <paramref name="system"/>, preferably on <paramref name="raft"/>.</summary>
+    public bool TryConnectTo(UnitSystem system, Raft raft, bool useSoundNotConnect)
+    {
+        if (IsFixedGun)
+        {
+            ConnectTo(system, raft);
+            return true;
+        }
+        if (!system.ConnectPredicator(this, ref raft, out bool connectedToDifferent, useSoundNotConnect))
+            return false;
+        if (connectedToDifferent)
+            Transform.Position = raft.WorldPosition;
+        _animator?.SetTrigger(OnboatTrigger);
+        ConnectTo(system, raft);
+        return true;
+    }
+
+    /// <summary>Moves the unit's membership to <paramref name="system"/>, leaving the ship it was on before.</summary>
+    internal void JoinSystem(UnitSystem system)
+    {
+        if (_owner != null && _owner != system)
+            LeaveSystem();
+        _owner = system;
+        OnDie += system.OnUnitDead;
+    }
+
+    internal void LeaveSystem()
+    {
+        if (_owner != null)
+            OnDie -= _owner.OnUnitDead;
+        _owner = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Enable)
+        {
+            if (_currentAction.MayGoOn)
+                _currentAction.Action?.Invoke();
+            else
+                CurrentAction = IdleAction();
+            return;
+        }
+        if (IsInit || IsFixedGun)
+            return;
+        Vector3 position = WorldPosition;
+        float edge = MaxAreaSize - 1f;
+        if (MathF.Abs(position.X) > edge || MathF.Abs(position.Z) > edge)
+            Transform.Position += Transform.TransformDirection(-position.Normalized() * Time.DeltaTime);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag(Raft.RaftTag))
+            return;
+        Ship? ship = other.GetComponentInParent<Ship>();
+        Raft? raft = other.GetComponent<Raft>();
+        if (ship == null || raft == null)
+            return;
+        TryConnectTo(ship.GetSystem<UnitSystem>(), raft, useSoundNotConnect: true);
+    }
+}

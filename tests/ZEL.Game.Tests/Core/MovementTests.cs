@@ -1,0 +1,89 @@
+using System.Numerics;
+using ZEL.Core;
+using ZEL.Engine;
+using ZEL.Game.Tests.Support;
+
+namespace ZEL.Game.Tests.Core;
+
+public class MovementTests : IDisposable
+{
+    private readonly SeaFixture _sea = new();
+    private readonly Ship _ship;
+    private readonly MovementSystem _movement;
+
+    public MovementTests()
+    {
+        MovementSystem.GlobalLock = false;
+        MovementSystem.AreaSize = 50f;
+        _ship = _sea.AddShip((0, 0));
+        _sea.Host.RunFrame();
+        _movement = _ship.GetSystem<MovementSystem>();
+    }
+
+    public void Dispose()
+    {
+        MovementSystem.GlobalLock = true;
+        MovementSystem.AreaSize = 0f;
+    }
+
+    private Vector3 Velocity => _ship.GetComponent<PhysicsBody>()!.Velocity;
+
+    [Theory]
+    [InlineData(0.6f, 0.8f, 3f, 4f)]
+    [InlineData(3f, 4f, 3f, 4f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0.3f, 0f, 1.5f, 0f)]
+    public void The_direction_is_cut_to_length_one_before_the_speed(float dx, float dz, float vx, float vz)
+    {
+        _movement.Direction = new Vector3(dx, 0, dz);
+        _movement.SystemUpdateAction();
+        Assert.Equal(vx, Velocity.X, 4);
+        Assert.Equal(vz, Velocity.Z, 4);
+    }
+
+    [Fact]
+    public void Outside_the_area_the_direction_is_pulled_back_towards_the_centre()
+    {
+        MovementSystem.AreaSize = 0f;
+        _ship.Transform.Position = new Vector3(0.1f, 0, 0);
+        _movement.Direction = Vector3.Zero;
+
+        _movement.SystemUpdateAction();
+
+        // Pulled a physics step's share of the way towards minus the ship's x.
+        Assert.Equal(-0.1f * 0.02f, _movement.Direction.X, 6);
+        Assert.Equal(0f, _movement.Direction.Z);
+    }
+
+    [Fact]
+    public void Exactly_on_the_edge_of_the_area_there_is_no_pull()
+    {
+        MovementSystem.AreaSize = 5f;
+        _ship.Transform.Position = new Vector3(5f, 0, -5f);
+        _movement.Direction = new Vector3(1, 0, 0);
+        _movement.SystemUpdateAction();
+        Assert.Equal(new Vector3(1, 0, 0), _movement.Direction);
+    }
+
+    [Fact]
+    public void The_global_lock_and_the_ships_own_switch_leave_the_body_alone_but_a_push_still_moves_it()
+    {
+        _movement.Direction = new Vector3(1, 0, 0);
+        MovementSystem.GlobalLock = true;
+        _movement.SystemUpdateAction();
+        Assert.Equal(Vector3.Zero, Velocity);
+
+        _movement.SetVelocity(new Vector3(0, 0, -3));
+        _sea.Host.RunFrames(3);
+        Assert.Equal(new Vector3(0, 0, -3), Velocity);
+
+        MovementSystem.GlobalLock = false;
+        _movement.Enable = false;
+        _sea.Host.RunFrames(3);
+        Assert.Equal(new Vector3(0, 0, -3), Velocity);
+
+        _movement.Enable = true;
+        _sea.Host.RunFrame();
+        Assert.Equal(new Vector3(5, 0, 0), Velocity);
+    }
+}
