@@ -18,7 +18,11 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private Vector3 _center;
 
-    private protected Collider() => _onLayerChanged = () => Request(ColliderChange.Filter);
+    private protected Collider()
+    {
+        _onLayerChanged = () => Request(ColliderChange.Filter);
+        Watch = new PlacementWatch(() => Request(ColliderChange.Placement));
+    }
 
     public bool IsTrigger
     {
@@ -58,7 +62,8 @@ public abstract class Collider : Component
     internal int Id;
     internal int TrackIndex = -1;
     internal ColliderChange Pending;
-    internal readonly PlacementWatch Watch = new();
+    internal bool Queued;
+    internal readonly PlacementWatch Watch;
 
     /// <summary>The simulation shape, while there is one.</summary>
     internal SimFixture? Fixture;
@@ -74,7 +79,12 @@ public abstract class Collider : Component
     /// <summary>Usable in contacts and queries: enabled, on an active object, not destroyed.</summary>
     internal bool InPlay => Live && !IsDestroyed;
 
-    private protected void Request(ColliderChange change) => Pending |= change;
+    internal void Request(ColliderChange change)
+    {
+        Pending |= change;
+        if (TrackIndex >= 0)
+            World!.Enqueue(this);
+    }
 
     protected internal sealed override void OnEnable()
     {

@@ -17,4 +17,7 @@ internal enum ColliderChange
 
     /// <summary>Its carrier may have changed.</summary>
     Carrier = 8,
+
+    /// <summary>A transform between it and its carrier moved, or was re-parented.</summary>
+    Placement = 16,
 }

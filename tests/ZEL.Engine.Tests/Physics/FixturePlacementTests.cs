@@ -44,6 +44,28 @@ public class FixturePlacementTests
     }
 
     [Fact]
+    public void Shapes_follow_every_transform_between_them_and_their_carrier_or_the_scene_root()
+    {
+        var host = Sea.Host();
+        PhysicsBody ship = Sea.Ship(host.Scene, Vector3.Zero);
+        BoxCollider raft = Sea.Raft(host.Scene, Vector3.Zero, ship.Transform);
+        SphereCollider side = Sea.Sensor(host.Scene, new Vector3(0f, 0f, -1f), raft.Transform, name: "side");
+        SceneObject generator = host.Scene.Create("generator");
+        BoxCollider loose = Sea.Raft(host.Scene, new Vector3(20f, 0f, 0f), generator.Transform, "loose");
+        host.RunFrame();
+
+        raft.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
+        generator.Transform.Position = new Vector3(0f, 0f, 10f);
+        host.RunFrame();
+
+        Assert.True(host.Scene.Physics.RayCast(new Vector3(4f, 0f, -50f), Vector3.UnitZ, 100f, out RaycastHit hit, includeTriggers: true));
+        Assert.Same(side, hit.Collider);
+        Assert.Equal(-1.5f, hit.Point.Z, 4);
+        Assert.Equal(9f, FirstZ(host.Scene, 20f));
+        Assert.Same(loose, host.Scene.Physics.PointQuery(new Vector3(20f, 0f, 10f)));
+    }
+
+    [Fact]
     public void Moving_a_ship_or_nudging_a_raft_within_it_keeps_the_overlaps_of_its_shapes()
     {
         var host = Sea.Host();
