@@ -15,6 +15,8 @@ internal sealed class PlacementWatch
 
     public void Watch(Transform collider, Transform? host)
     {
+        if (Watches(collider, host))
+            return;
         Release();
         for (Transform? t = collider; t != host && t != null; t = t.Parent)
         {
@@ -23,6 +25,18 @@ internal sealed class PlacementWatch
             _links[_count++] = t;
             t.LocalPlacementChanged += _moved;
         }
+    }
+
+    /// <summary>Whether the links listened to are still exactly those between the collider and its carrier.</summary>
+    private bool Watches(Transform collider, Transform? host)
+    {
+        Transform? t = collider;
+        for (int i = 0; i < _count; i++, t = t.Parent)
+        {
+            if (t != _links[i])
+                return false;
+        }
+        return t == host;
     }
 
     public void Release()
