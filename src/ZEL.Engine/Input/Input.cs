@@ -51,6 +51,12 @@ public sealed class Input
     /// <summary>Raised when a frame begins in which the game became hidden (false) or shown again (true).</summary>
     public event Action<bool>? VisibilityChanged;
 
+    /// <summary>Raised when a frame begins in which the window gained (true) or lost (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised when a frame begins in which the window was minimised (true) or restored (false).</summary>
+    public event Action<bool>? MinimizedChanged;
+
     /// <summary>The phone's back key: Escape on a desktop.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
 
@@ -111,8 +117,16 @@ public sealed class Input
     private void UpdateVisibility()
     {
         bool wasHidden = IsHidden;
-        HasFocus = Feed.HasFocus;
-        IsMinimized = Feed.Minimized;
+        if (HasFocus != Feed.HasFocus)
+        {
+            HasFocus = Feed.HasFocus;
+            FocusChanged?.Invoke(HasFocus);
+        }
+        if (IsMinimized != Feed.Minimized)
+        {
+            IsMinimized = Feed.Minimized;
+            MinimizedChanged?.Invoke(IsMinimized);
+        }
         if (wasHidden != IsHidden)
             VisibilityChanged?.Invoke(!IsHidden);
     }

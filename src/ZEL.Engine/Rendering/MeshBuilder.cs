@@ -17,10 +17,13 @@ public sealed class MeshBuilder
 
     public int VertexCount => _vertices.Count;
 
-    /// <summary>Adds every sub-mesh of <paramref name="part"/> to sub-mesh <paramref name="subMesh"/>, placed by <paramref name="placement"/>.</summary>
+    /// <summary>
+    /// Adds <paramref name="part"/> placed by <paramref name="placement"/>: its sub-mesh s goes into sub-mesh
+    /// <paramref name="subMesh"/> + s, so a part keeps its own division.
+    /// </summary>
     public MeshBuilder Add(Mesh part, Matrix4x4 placement, Color? color = null, int subMesh = 0)
     {
-        List<int> target = SubMesh(subMesh);
+        SubMesh(subMesh);
         int offset = _vertices.Count;
         Matrix4x4.Invert(placement, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
@@ -41,6 +44,7 @@ public sealed class MeshBuilder
 
         for (int s = 0; s < part.SubMeshCount; s++)
         {
+            List<int> target = SubMesh(subMesh + s);
             ReadOnlySpan<int> indices = part.GetIndices(s);
             for (int i = 0; i < indices.Length; i += 3)
             {

@@ -12,6 +12,7 @@ public sealed class Screen
     public const int HeadlessWidth = 540;
     public const int HeadlessHeight = 960;
 
+    private readonly Queue<(string Path, Action<bool> Done)> _captures = new();
     private Rect? _safeArea;
 
     public int Width { get; private set; } = HeadlessWidth;
@@ -26,6 +27,15 @@ public sealed class Screen
     public float Dpi { get; private set; } = 160f;
 
     public bool FullScreen { get; private set; }
+
+    /// <summary>
+    /// Asks for a picture of the next frame drawn, written as a PNG file at <paramref name="path"/>;
+    /// <paramref name="done"/> hears whether the file was written. Without a window nothing is drawn, and
+    /// nothing is heard.
+    /// </summary>
+    public void RequestCapture(string path, Action<bool> done) => _captures.Enqueue((path, done));
+
+    internal bool TryTakeCapture(out (string Path, Action<bool> Done) capture) => _captures.TryDequeue(out capture);
 
     /// <summary>The area safe for controls, in screen pixels; the whole screen unless the backend says otherwise.</summary>
     public Rect SafeArea => _safeArea ?? new Rect(0f, 0f, Width, Height);

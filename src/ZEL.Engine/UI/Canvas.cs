@@ -24,6 +24,16 @@ public sealed class Canvas : Component
     /// <summary>Orders canvases of equal sort order: the one enabled first draws first.</summary>
     internal int Sequence { get; private set; }
 
+    /// <summary>Makes a canvas at the root of a scene, ready for elements.</summary>
+    public static Canvas Create(Scene scene, string name, int sortOrder = 0)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent(new RectTransform());
+        Canvas canvas = obj.AddComponent(new Canvas { SortOrder = sortOrder });
+        scene.Add(obj);
+        return canvas;
+    }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
@@ -56,7 +66,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
-        Sequence = ++s_sequence;
+        Sequence = Interlocked.Increment(ref s_sequence);
         Platform.UI.Canvases.Add(this);
     }
 

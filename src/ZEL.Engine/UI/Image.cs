@@ -43,15 +43,7 @@ public sealed class Image : Graphic
         if (color.A <= 0f || _fillAmount <= 0f)
             return;
         if (Shadow)
-        {
-            float offset = 8f * context.ScaleFactor;
-            UIDrawCommand shadow = Command(UIDrawKind.Panel, context);
-            shadow.Rect = new Rect(pixels.X, pixels.Y - offset, pixels.Width, pixels.Height).Inflate(offset / 2f);
-            shadow.Color = new Color(0f, 0f, 0f, 0.22f * color.A);
-            shadow.CornerRadius = radius + offset / 2f;
-            shadow.Rotation = Rotation;
-            list.Add(shadow);
-        }
+            AddShadow(list, pixels, radius, color.A, context);
         UIDrawCommand command = Command(UIDrawKind.Panel, context);
         command.Rect = pixels with { Width = pixels.Width * _fillAmount };
         command.Uv = new Rect(0f, 0f, _fillAmount, 1f);
@@ -62,6 +54,23 @@ public sealed class Image : Graphic
         command.Texture = Texture;
         command.Rotation = Rotation;
         list.Add(command);
+    }
+
+    /// <summary>A soft shadow below the rectangle: a few widening layers, each fainter.</summary>
+    private void AddShadow(UIDrawList list, Rect pixels, float radius, float alpha, in UIDrawContext context)
+    {
+        const int layers = 4;
+        float drop = 6f * context.ScaleFactor;
+        for (int i = layers; i >= 1; i--)
+        {
+            float spread = drop * i / layers * 1.5f;
+            UIDrawCommand shadow = Command(UIDrawKind.Panel, context);
+            shadow.Rect = new Rect(pixels.X, pixels.Y - drop, pixels.Width, pixels.Height).Inflate(spread);
+            shadow.Color = new Color(0.02f, 0.1f, 0.16f, 0.07f * alpha);
+            shadow.CornerRadius = radius + spread;
+            shadow.Rotation = Rotation;
+            list.Add(shadow);
+        }
     }
 
     private static Rect Fit(Rect area, float aspect)

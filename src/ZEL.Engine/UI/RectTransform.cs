@@ -39,6 +39,15 @@ public sealed class RectTransform : Component
 
     public Vector2 Size => Rect.Size;
 
+    /// <summary>Makes an interface element: a new object with a rectangle, under a parent element.</summary>
+    public static RectTransform Create(string name, Transform parent)
+    {
+        var obj = new SceneObject(name);
+        RectTransform rect = obj.AddComponent(new RectTransform());
+        obj.Transform.SetParent(parent, worldPositionStays: false);
+        return rect;
+    }
+
     /// <summary>Anchors the element at one point of its parent, with a fixed size.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

@@ -68,9 +68,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (Content == null)
             return;
+        // The content hangs from the top and spans the viewport's width.
         Content.AnchorMin = new Vector2(0f, 1f);
         Content.AnchorMax = Vector2.One;
         Content.Pivot = new Vector2(0.5f, 1f);
+        Content.SizeDelta = new Vector2(0f, Content.SizeDelta.Y);
         if (_dragging || !Inertia || _velocity == 0f)
         {
             SetOffset(Offset);

@@ -74,7 +74,7 @@ public sealed class Text : Graphic
         float f = context.ScaleFactor;
 
         if (ShadowColor.A > 0f)
-            AddPieces(list, block, area, scale, f, new Vector2(3f, -3f) * scale, ShadowColor.WithAlpha(ShadowColor.A * color.A), true, context);
+            AddPieces(list, block, area, scale, f, new Vector2(1f, -1f) * (FontSize / 18f) * scale, ShadowColor.WithAlpha(ShadowColor.A * color.A), true, context);
         AddPieces(list, block, area, scale, f, Vector2.Zero, color, false, context);
     }
 

@@ -89,6 +89,8 @@ public sealed class UISystem
         UpdateHover(hit);
         if (input.TouchCount > 0)
             RoutePress(input.GetTouch(0), hit);
+        else
+            input.IsPointerCapturedByUI = false;
         if (input.PinchDelta != 0f && hit != null && Find<IScrollHandler>(hit) is { } scroll)
         {
             Prepare(hit, input.PointerPosition);

@@ -11,7 +11,7 @@ public class ExplosivePool : Component
 {
     public const string OutOfExplosiveMessage = "Out of Explosive: every explosion effect is still playing, this explosion is skipped.";
 
-    private static ExplosivePool? _instance;
+    private static readonly RunLocal<ExplosivePool?> s_instance = new(() => null);
 
     private SceneObject[] _explosives = Array.Empty<SceneObject>();
     private int _lastCall;
@@ -24,13 +24,14 @@ public class ExplosivePool : Component
     /// <summary>The next free effect of the scene's pool, switched on at scale 1 for the caller to place; none when all are playing.</summary>
     public static Transform? GetExplosive()
     {
-        ExplosivePool pool = _instance.IsAlive() ? _instance : throw new InvalidOperationException("There is no explosive pool in the scene.");
+        ExplosivePool? instance = s_instance.Value;
+        ExplosivePool pool = instance.IsAlive() ? instance : throw new InvalidOperationException("There is no explosive pool in the scene.");
         return pool.GetLocalExplosive();
     }
 
     protected override void OnStart()
     {
-        _instance = this;
+        s_instance.Value = this;
         Template template = ExplosiveTemplate ?? throw new InvalidOperationException($"The explosive pool '{Name}' has no explosion template.");
         if (ExplosiveCount < 1)
             throw new InvalidOperationException($"The explosive pool '{Name}' must hold at least one explosion, not {ExplosiveCount}.");
@@ -44,8 +45,8 @@ public class ExplosivePool : Component
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
-            _instance = null;
+        if (s_instance.Value == this)
+            s_instance.Value = null;
     }
 
     /// <summary>Hands out the copies in turn, starting with copy 1, passing over those still playing.</summary>

@@ -24,6 +24,7 @@ internal sealed class BattleFixture
         GenericAI.Move = true;
         Sea = new SeaFixture(seed);
         Sea.Scene.Add(BattleShipTemplates.ExplosivePool(explosions));
+        SkinCollectorTemplate.Add(Sea.Scene);
     }
 
     public SeaFixture Sea { get; }

@@ -16,6 +16,8 @@ public class MovementTests : IDisposable
         MovementSystem.GlobalLock = false;
         MovementSystem.AreaSize = 50f;
         _ship = _sea.AddShip((0, 0));
+        // Without drag a push keeps its speed, so what the movement system does or leaves shows plainly.
+        _ship.GetComponent<PhysicsBody>()!.LinearDamping = 0f;
         _sea.Host.RunFrame();
         _movement = _ship.GetSystem<MovementSystem>();
     }

@@ -3,6 +3,7 @@ using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Pathfinding;
+using ZEL.Skins;
 using ZEL.Units;
 using ZEL.Utility;
 using ZEL.World;
@@ -16,9 +17,6 @@ namespace ZEL.Scenes;
 /// </summary>
 public static class BattleShipTemplates
 {
-    public const float SoldierHealty = 10f;
-    public const float SoldierDamage = 5f;
-
     /// <summary>Game seconds an explosion effect plays before it returns to its pool.</summary>
     public const float ExplosionLifetime = 1f;
 
@@ -43,7 +41,10 @@ public static class BattleShipTemplates
     /// <summary>The player's ship: it starts battles, holds every ship's steering while it fights, can be tapped from and sinks when beaten.</summary>
     public static readonly Type[] PlayerSystems =
     [
-        .. s_fightingSystems,
+        .. ShipTemplate.CoreSystems,
+        // The feedback comes before the unit system, which takes it as its connect handler.
+        typeof(PlayerActionSoundVibration),
+        .. s_fightingSystems[ShipTemplate.CoreSystems.Length..],
         typeof(LockableBattleSystem),
         typeof(BattleMoveLock),
         typeof(StandartCommander),
@@ -51,6 +52,9 @@ public static class BattleShipTemplates
         typeof(TapExploder),
         typeof(DeadUnitSystem),
         typeof(SinkSystem),
+        typeof(SkinSystem),
+        typeof(PlayerHatSkin),
+        typeof(PlayerSkin),
     ];
 
     public static readonly Template Explosion = new("Explosion", BuildExplosion);
@@ -62,11 +66,27 @@ public static class BattleShipTemplates
         typeof(BattleExplosions),
         typeof(DeadUnitSystem),
         fate == Fate.Sinks ? typeof(SinkSystem) : typeof(DisablingSystem),
+        typeof(SkinSystem),
+        typeof(RandomSkinToShip),
     ];
 
     /// <summary>The player's ship of rafts at the given cells with <paramref name="soldiers"/> soldiers aboard.</summary>
-    public static SceneObject Player(IEnumerable<(int X, int Z)> cells, int soldiers) =>
-        Crewed(ShipTemplate.Build("Player", cells, PlayerSystems), soldiers);
+    public static SceneObject Player(IEnumerable<(int X, int Z)> cells, int soldiers)
+    {
+        SceneObject root = ShipTemplate.Build("Player", cells, PlayerSystems);
+        root.AddComponent(new AudioSource { Volume = 0.8f });
+        root.AddComponent(new Sounder { shot = [GameSounds.Join, GameSounds.Board, GameSounds.Horn] });
+        root.AddComponent(new MoveSounder { Source = Loop(root, "Sail sound", GameSounds.SailLoop, 0.22f) });
+        root.AddComponent(new BattleSounder { Source = Loop(root, "Battle sound", GameSounds.BattleLoop, 0.5f) });
+        return Crewed(root, soldiers);
+    }
+
+    private static AudioSource Loop(SceneObject ship, string name, AudioClip clip, float volume)
+    {
+        var holder = new SceneObject(name);
+        holder.Transform.SetParent(ship.Transform, worldPositionStays: false);
+        return holder.AddComponent(new AudioSource { Clip = clip, Loop = true, Volume = volume, Enabled = false });
+    }
 
     /// <summary>An enemy ship that wanders the sea and, beaten, sinks or breaks up.</summary>
     public static SceneObject Enemy(IEnumerable<(int X, int Z)> cells, int soldiers, Fate fate)
@@ -84,25 +104,59 @@ public static class BattleShipTemplates
         return root;
     }
 
-    /// <summary>A soldier as a ship carries it aboard from the start.</summary>
-    public static SceneObject Soldier()
-    {
-        var root = new SceneObject("Soldier");
-        root.AddComponent(new Infantry { HealtyScore = SoldierHealty, DamageScore = SoldierDamage });
-        return root;
-    }
-
     private static SceneObject Crewed(SceneObject ship, int soldiers)
     {
         for (int i = 0; i < soldiers; i++)
-            Soldier().Transform.SetParent(ship.Transform, worldPositionStays: false);
+            SoldierTemplate.Template.Build().Transform.SetParent(ship.Transform, worldPositionStays: false);
         ship.AddComponent<StartUnitsToShip>();
         return ship;
     }
 
+    private static readonly Mesh s_flash = Primitives.Sphere(0.6f, 10, 6);
+    private static readonly Material s_flashMaterial = new("Explosion flash", new Color(1f, 0.78f, 0.35f)) { Unlit = true };
+
     private static SceneObject BuildExplosion()
     {
         var root = new SceneObject("Explosion");
+        var fire = root.AddComponent(new ParticleEmitter
+        {
+            PlayOnStart = false,
+            Burst = 22,
+            MinLifetime = 0.3f,
+            MaxLifetime = 0.7f,
+            MinSpeed = 2f,
+            MaxSpeed = 6f,
+            Spread = 70f,
+            Gravity = 4f,
+            StartSize = 0.28f,
+            EndSize = 0.04f,
+            StartColor = new Color(1f, 0.75f, 0.2f),
+            EndColor = new Color(0.9f, 0.2f, 0.05f, 0f),
+        });
+        var smokeHolder = new SceneObject("Smoke");
+        smokeHolder.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var smoke = smokeHolder.AddComponent(new ParticleEmitter
+        {
+            PlayOnStart = false,
+            Burst = 10,
+            MinLifetime = 0.6f,
+            MaxLifetime = 1f,
+            MinSpeed = 0.6f,
+            MaxSpeed = 1.6f,
+            Spread = 50f,
+            Gravity = -1f,
+            StartSize = 0.35f,
+            EndSize = 0.6f,
+            StartColor = new Color(0.35f, 0.33f, 0.32f, 0.8f),
+            EndColor = new Color(0.5f, 0.5f, 0.5f, 0f),
+            Unlit = false,
+        });
+        var flash = new SceneObject("Flash");
+        flash.Transform.SetParent(root.Transform, worldPositionStays: false);
+        flash.AddComponent(new MeshFilter { Mesh = s_flash });
+        flash.AddComponent(new MeshRenderer { Material = s_flashMaterial });
+        var bang = root.AddComponent(new AudioSource { Clip = GameSounds.Shot, Volume = 0.5f });
+        root.AddComponent(new ExplosionEffect { Fire = fire, Smoke = smoke, Flash = flash.Transform, Bang = bang });
         root.AddComponent(new TimedDeactivation { Lifetime = ExplosionLifetime });
         return root;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Pathfinding;
+using ZEL.World;
 
 namespace ZEL.Scenes;
 
@@ -52,15 +53,21 @@ public static class RaftTemplate
         root.AddComponent(new BoxCollider { Size = new Vector3(Size, Thickness, Size) });
         root.AddComponent<NodeToRaft>();
 
+        // The float comes before the animator, so the look is at rest when the joining clip takes it.
+        var floating = root.AddComponent<LooseRaftFloat>();
         foreach (Vector3 offset in s_sideOffsets)
             raft.Sides.Add(BuildSide(root, offset));
+        floating.Parts.AddRange(raft.Sides.Select(s => s.SideMeshRenderer!.Transform));
 
         var connectorObject = Child(root, "Connector");
         connectorObject.AddComponent(new BoxCollider { Size = new Vector3(Size + 2 * SensorReach, Thickness, Size + 2 * SensorReach), IsTrigger = true });
         raft.RaftConnector = connectorObject.AddComponent(new RaftConnector { MainCollider = raft.RaftCollider });
 
         raft.FxController = Child(root, "Fx").AddComponent<FxController>();
-        Child(root, TilePart);
+        SceneObject tile = Child(root, TilePart);
+        raft.TileMesh = tile.AddComponent(new MeshFilter { Mesh = RaftLook.Shapes[0] });
+        tile.AddComponent(new MeshRenderer { Material = Palette.Wood });
+        floating.Parts.Add(tile.Transform);
         raft.Animator = root.AddComponent(new Animator { Definition = s_animator, Clips = s_clips });
         return root;
     }
@@ -75,7 +82,14 @@ public static class RaftTemplate
             ? new Vector3(2 * SensorReach, Thickness, Size - 0.2f)
             : new Vector3(Size - 0.2f, Thickness, 2 * SensorReach);
         sideObject.AddComponent(new BoxCollider { Size = size, IsTrigger = true });
-        return sideObject.AddComponent(new RaftSide { LocalPosition = offset });
+
+        SceneObject border = Child(sideObject, "Border");
+        Quaternion facing = Angles.Euler(0f, MathF.Atan2(-offset.Z, offset.X) * Angles.RadToDeg, 0f);
+        border.Transform.LocalPosition = facing.Rotate(RaftLook.BorderOffset);
+        border.Transform.LocalRotation = facing;
+        var filter = border.AddComponent(new MeshFilter { Mesh = RaftLook.Border });
+        var renderer = border.AddComponent(new MeshRenderer { Material = Palette.LooseBorder });
+        return sideObject.AddComponent(new RaftSide { LocalPosition = offset, SideMeshFilter = filter, SideMeshRenderer = renderer });
     }
 
     private static SceneObject Child(SceneObject parent, string name)

@@ -7,6 +7,8 @@ namespace ZEL.Scenes;
 /// <summary>Ships: one body with a fixture per raft, and the systems each kind of ship runs, dependencies first.</summary>
 public static class ShipTemplate
 {
+    public const float ShipDamping = 2f;
+
     /// <summary>The systems every ship needs to sail and grow.</summary>
     public static readonly Type[] CoreSystems =
     {
@@ -30,7 +32,13 @@ public static class ShipTemplate
     public static SceneObject Build(string name, IEnumerable<(int X, int Z)> cells, IEnumerable<Type> systems)
     {
         var root = new SceneObject(name);
-        root.AddComponent(new PhysicsBody());
+        // Ships never turn or rise by themselves, and a push (ships thrown apart as a battle starts) dies
+        // away in about half a second, so fighting ships lie still a little apart.
+        root.AddComponent(new PhysicsBody
+        {
+            Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionY,
+            LinearDamping = ShipDamping,
+        });
         var ship = root.AddComponent<Ship>();
         foreach (Type system in systems)
             ship.AddSystemToSave(system);
@@ -41,7 +49,10 @@ public static class ShipTemplate
             SceneObject raftObject = RaftTemplate.Build();
             raftObject.Transform.LocalPosition = new Vector3(x * RaftTemplate.Size, 0, z * RaftTemplate.Size);
             raftObject.Transform.SetParent(root.Transform, worldPositionStays: false);
-            CloseSharedSides(raftObject.GetComponent<Raft>()!, x, z, occupied);
+            var raft = raftObject.GetComponent<Raft>()!;
+            CloseSharedSides(raft, x, z, occupied);
+            // Listed from the start, as a stored ship is, so systems set up before the ship runs see its rafts.
+            ship.Rafts.Add(raft);
         }
         return root;
     }

@@ -1,0 +1,49 @@
+namespace Tidefleet;
+
+/// <summary>What the command line asks of a run of the game.</summary>
+public sealed class GameOptions
+{
+    public bool Help { get; set; }
+
+    public string? DataDirectory { get; set; }
+
+    public int Seed { get; set; }
+
+    /// <summary>Run without a window, as fast as the machine allows.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Quit after this many frames; run until closed when absent.</summary>
+    public int? Frames { get; set; }
+
+    public string? Screenshot { get; set; }
+
+    public string? Report { get; set; }
+
+    public bool Autoplay { get; set; }
+
+    public static readonly OptionParser<GameOptions> Parser = new OptionParser<GameOptions>()
+        .Flag("--help", "Show this help and exit.", o => o.Help = true)
+        .Text("--data-dir", "DIR", "Keep saves and logs in DIR instead of the user's data folder.", (o, v) =>
+        {
+            if (v.Length == 0)
+                return "--data-dir needs a folder.";
+            o.DataDirectory = v;
+            return null;
+        })
+        .Integer("--seed", "N", "Seed the game's random source with N (default 0).", int.MinValue, (o, v) => o.Seed = v)
+        .Flag("--headless", "Run without a window, as fast as possible.", o => o.Headless = true)
+        .Integer("--frames", "N", "Quit after N frames.", 1, (o, v) => o.Frames = v)
+        .Text("--screenshot", "FILE", "Save the last frame as a PNG file.", (o, v) => SetPath(v, "--screenshot", p => o.Screenshot = p))
+        .Text("--report", "FILE", "Write a JSON summary of the run to FILE at exit.", (o, v) => SetPath(v, "--report", p => o.Report = p))
+        .Flag("--autoplay", "Let a bot play through the same controls as a player (with a fixed 60 fps clock).", o => o.Autoplay = true);
+
+    public static OptionParser<GameOptions>.ParseResult Parse(IReadOnlyList<string> args) => Parser.Parse(args);
+
+    private static string? SetPath(string value, string option, Action<string> set)
+    {
+        if (value.Length == 0)
+            return $"{option} needs a file name.";
+        set(value);
+        return null;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using ZEL.Autoplay;
+using ZEL.Engine;
+using ZEL.Engine.Raylib;
+using ZEL.Scenes;
+
+namespace Tidefleet;
+
+/// <summary>
+/// One run of the game as the command line asks: in a window or headless, with or without the bot, for a
+/// number of frames or until closed; at the end the stores are written, and the screenshot and the
+/// report if they were asked for.
+/// </summary>
+public sealed class GameRun
+{
+    private const double c_fixedFrameDelta = 1.0 / 60.0;
+
+    private readonly GameOptions _options;
+    private readonly Stopwatch _frameWatch = new();
+    private double _frameMsTotal;
+    private double _frameMsMax;
+    private long _frames;
+
+    public GameRun(GameOptions options)
+    {
+        _options = options;
+        Platform = new Platform(options.Seed, options.DataDirectory);
+        Platform.Log.AddSink(new ConsoleLogSink());
+        TidefleetGame.Install(Platform);
+        Bot = options.Autoplay ? AutoplayBot.Standard(Platform) : null;
+    }
+
+    public Platform Platform { get; }
+
+    public AutoplayBot? Bot { get; }
+
+    public int Run()
+    {
+        using var file = new FileLogSink(Path.Combine(Platform.DataDirectory, "log.txt"));
+        Platform.Log.AddSink(file);
+        try
+        {
+            TidefleetGame.Start(Platform);
+            if (_options.Headless)
+                RunHeadless();
+            else
+                RunWindow();
+            return 0;
+        }
+        catch (Exception exception)
+        {
+            Platform.Log.Exception(exception, "the game's main loop");
+            return 1;
+        }
+        finally
+        {
+            Platform.FlushStores();
+            WriteReport();
+            Platform.Log.RemoveSink(file);
+        }
+    }
+
+    private void RunHeadless()
+    {
+        if (_options.Screenshot != null)
+            Platform.Log.Warning("A run without a window draws nothing, so --screenshot is ignored.");
+        var host = new HeadlessHost(Platform, c_fixedFrameDelta);
+        while (!Finished())
+            Timed(host.RunFrame);
+    }
+
+    private void RunWindow()
+    {
+        var settings = new WindowSettings { FixedFrameDelta = _options.Autoplay ? c_fixedFrameDelta : null };
+        using var window = new WindowHost(Platform, settings);
+        while (!Finished() && !window.CloseRequested)
+        {
+            bool last = _options.Frames is { } frames && _frames == frames - 1;
+            if (last && _options.Screenshot != null)
+                window.RequestScreenshot(_options.Screenshot);
+            Timed(window.RunFrame);
+        }
+        if (window.CloseRequested && _options.Screenshot != null)
+        {
+            window.RequestScreenshot(_options.Screenshot);
+            Timed(window.RunFrame);
+        }
+    }
+
+    private bool Finished() => Platform.QuitRequested || (_options.Frames is { } frames && _frames >= frames);
+
+    private void Timed(Action frame)
+    {
+        Bot?.BeforeFrame();
+        _frameWatch.Restart();
+        frame();
+        double ms = _frameWatch.Elapsed.TotalMilliseconds;
+        _frames++;
+        _frameMsTotal += ms;
+        _frameMsMax = Math.Max(_frameMsMax, ms);
+    }
+
+    private void WriteReport()
+    {
+        if (_options.Report == null)
+            return;
+        RunReport report = Platform.Report;
+        report.Set("frames", _frames);
+        report.Set("gameSeconds", Math.Round(Platform.Time.Time, 3));
+        report.Set("scene", Platform.ActiveScene.Name);
+        report.Set("frameMs.avg", Math.Round(_frames == 0 ? 0 : _frameMsTotal / _frames, 3));
+        report.Set("frameMs.max", Math.Round(_frameMsMax, 3));
+        try
+        {
+            report.WriteTo(_options.Report);
+        }
+        catch (IOException exception)
+        {
+            Platform.Log.Error($"The report could not be written to {_options.Report}: {exception.Message}");
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using ZEL.Engine.UI;
+
+namespace ZEL.Engine.Raylib;
+
+/// <summary>
+/// The game's typeface, regular and bold, each baked at a small and a large size with the glyphs the
+/// game's texts use (Latin with its accents, Cyrillic, and a few signs), and its measures for the layout.
+/// </summary>
+internal sealed class FontSet : ITextMeasurer, IDisposable
+{
+    private const int c_smallSize = 32;
+    private const int c_largeSize = 96;
+    private const string c_folder = "assets/fonts";
+
+    private readonly FontFace _regularSmall, _regularLarge, _boldSmall, _boldLarge;
+
+    public FontSet()
+    {
+        int[] codepoints = Codepoints();
+        string regular = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans.ttf");
+        string bold = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans-Bold.ttf");
+        _regularSmall = new FontFace(regular, c_smallSize, codepoints);
+        _regularLarge = new FontFace(regular, c_largeSize, codepoints);
+        _boldSmall = new FontFace(bold, c_smallSize, codepoints);
+        _boldLarge = new FontFace(bold, c_largeSize, codepoints);
+    }
+
+    public float Measure(ReadOnlySpan<char> text, float size, FontStyle style) =>
+        (style == FontStyle.Bold ? _boldLarge : _regularLarge).Measure(text, size);
+
+    /// <summary>Draws one line with its top-left corner at a point of the window (origin top-left).</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color color, FontStyle style) =>
+        Face(pixelSize, style).Draw(text, topLeft, pixelSize, color.ToLibrary(), default, ReadOnlySpan<Vector2>.Empty);
+
+    /// <summary>Draws a line with a dark rim around it, for text over the busy scene.</summary>
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color color, Color outline, FontStyle style)
+    {
+        if (outline.A <= 0f)
+        {
+            Draw(text, topLeft, pixelSize, color, style);
+            return;
+        }
+        float o = MathF.Max(1f, pixelSize / 16f);
+        ReadOnlySpan<Vector2> offsets = stackalloc Vector2[] { new(-o, -o), new(o, -o), new(-o, o), new(o, o) };
+        Face(pixelSize, style).Draw(text, topLeft, pixelSize, color.ToLibrary(), outline.WithAlpha(outline.A * color.A).ToLibrary(), offsets);
+    }
+
+    private FontFace Face(float pixelSize, FontStyle style)
+    {
+        bool small = pixelSize <= c_smallSize * 1.25f;
+        return style == FontStyle.Bold ? small ? _boldSmall : _boldLarge : small ? _regularSmall : _regularLarge;
+    }
+
+    public void Dispose()
+    {
+        _regularSmall.Dispose();
+        _regularLarge.Dispose();
+        _boldSmall.Dispose();
+        _boldLarge.Dispose();
+    }
+
+    private static int[] Codepoints()
+    {
+        var codepoints = new List<int>();
+        void Range(int first, int last)
+        {
+            for (int c = first; c <= last; c++)
+                codepoints.Add(c);
+        }
+        Range(0x20, 0x7E);   // ASCII
+        Range(0xA0, 0x17F);  // Latin-1 and Latin Extended-A
+        Range(0x400, 0x45F); // Cyrillic
+        codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x20BD, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715 });
+        return codepoints.ToArray();
+    }
+}

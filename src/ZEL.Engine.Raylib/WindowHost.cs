@@ -1,0 +1,143 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace ZEL.Engine.Raylib;
+
+/// <summary>
+/// The game in a desktop window: opens it (resizable, F11 for full screen; Escape is left to the game as
+/// its back key), and runs frames: the window's input goes into the game's input feed, the platform runs
+/// its frame, and its drawing step draws the scene, the labels and the interface. A screenshot asked for
+/// is read from the frame before it is shown.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly Platform _platform;
+    private readonly WindowSettings _settings;
+    private readonly WindowInput _input = new();
+    private readonly FontSet _fonts;
+    private readonly SceneDrawer _scene;
+    private readonly UIDrawer _ui;
+    private readonly WindowAudioDevice _audio;
+    private string? _screenshotPath;
+    private int _appliedFrameRate = -1;
+    private bool _disposed;
+
+    public WindowHost(Platform platform, WindowSettings settings)
+    {
+        string? missing = DisplayCheck.MissingDisplayReason();
+        if (missing != null)
+            throw new InvalidOperationException(missing);
+        _platform = platform;
+        _settings = settings;
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(settings.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        RL.SetWindowMinSize(270, 480);
+        RL.SetExitKey(KeyboardKey.Null);
+        ApplyFrameRate();
+
+        _fonts = new FontSet();
+        _scene = new SceneDrawer(_fonts);
+        _ui = new UIDrawer(_fonts);
+        _audio = new WindowAudioDevice(platform.Log);
+        platform.Audio.Device = _audio;
+        platform.UI.TextMeasurer = _fonts;
+        UpdateScreen();
+    }
+
+    /// <summary>The player closed the window.</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>Draw calls of the last frame's scene.</summary>
+    public int DrawCalls => _scene.DrawCalls;
+
+    /// <summary>Draw every copy with a call of its own instead of in batches (to measure the difference).</summary>
+    public bool Batched
+    {
+        get => _scene.Batched;
+        set => _scene.Batched = value;
+    }
+
+    /// <summary>Saves the next frame drawn as a PNG file at this path.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    public void RunFrame()
+    {
+        _input.Poll(_platform.Input.Feed, _platform.Screen);
+        if (RL.IsKeyPressed(KeyboardKey.F11))
+            RL.ToggleBorderlessWindowed();
+        UpdateScreen();
+        ApplyFrameRate();
+        double delta = _settings.FixedFrameDelta ?? RL.GetFrameTime();
+        if (delta <= 0)
+            delta = 1.0 / 60.0;
+        _platform.Frame(delta, Draw);
+        _audio.Update();
+    }
+
+    private void Draw()
+    {
+        RL.BeginDrawing();
+        try
+        {
+            _scene.Draw(_platform);
+            _ui.Draw(_platform.UI, _platform.Screen.Height);
+            if (_screenshotPath != null)
+            {
+                SaveScreenshot(_screenshotPath);
+                _screenshotPath = null;
+            }
+            while (_platform.Screen.TryTakeCapture(out (string Path, Action<bool> Done) capture))
+                capture.Done(SaveScreenshot(capture.Path));
+        }
+        finally
+        {
+            RL.EndDrawing();
+        }
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        string? directory = Path.GetDirectoryName(path);
+        if (directory != null)
+            Directory.CreateDirectory(directory);
+        // The library's own screenshot ignores the folder; reading the screen before it is shown does not.
+        Rlgl.DrawRenderBatchActive();
+        Image image = RL.LoadImageFromScreen();
+        bool written = RL.ExportImage(image, path) && File.Exists(path);
+        if (!written)
+            _platform.Log.Error($"The screenshot could not be written to {path}.");
+        RL.UnloadImage(image);
+        return written;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = Math.Max(0, _platform.Time.TargetFrameRate);
+        if (target == _appliedFrameRate)
+            return;
+        _appliedFrameRate = target;
+        RL.SetTargetFPS(target);
+    }
+
+    private void UpdateScreen()
+    {
+        Screen screen = _platform.Screen;
+        screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
+        screen.SetFullScreen(RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen());
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _platform.Audio.Device = new SilentAudioDevice();
+        _audio.Dispose();
+        _ui.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,65 @@
+using ZEL.Battle;
+using ZEL.Core;
+using ZEL.Engine;
+using ZEL.Units;
+
+namespace ZEL.Scenes;
+
+/// <summary>
+/// Keeps the run report's figures of the player's ship: its rafts and extent, its crew and the swimmers it
+/// picked up, its pooled health and damage, and the battles it won and lost.
+/// </summary>
+public class PlayerFigures : Component, IShipSystem, IUnitSystem, IBattleEndReciver
+{
+    private Ship? _ship;
+    private bool _counting;
+    private int _pickedUp;
+    private int _won;
+    private int _lost;
+
+    public bool IsInit { get; set; }
+
+    protected override void OnCreate()
+    {
+        _ship = GetComponent<Ship>() ?? throw new InvalidOperationException($"'{Name}' has no ship to report on.");
+        _ship.AddSystem(this);
+    }
+
+    /// <summary>Units that join once the ship sails count as picked up; the crew it starts with does not.</summary>
+    protected override void OnStart() => _counting = true;
+
+    public void Init(SystemConsumer ship) => IsInit = true;
+
+    public void UnitConnect(Unit unit, Raft raft)
+    {
+        if (_counting)
+            _pickedUp++;
+    }
+
+    public void BattleEnd(BattleSystem self, BattleSystem enemy)
+    {
+        if (!self.IsAlive)
+            _lost++;
+        else if (!enemy.IsAlive)
+            _won++;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        Ship ship = _ship!;
+        RunReport report = Platform.Report;
+        report.Set("player.rafts", ship.Rafts.Count(r => r.IsAlive()));
+        report.Set("player.sizeX", ship.SizeShipX);
+        report.Set("player.sizeZ", ship.SizeShipZ);
+        report.Set("player.units", ship.GetSystem<UnitSystem>().Units.Count);
+        report.Set("player.unitsPickedUp", _pickedUp);
+        if (ship.HasSystem<IBattleStats>())
+        {
+            IBattleStats stats = ship.GetSystem<IBattleStats>();
+            report.Set("player.health", Math.Round(stats.Healty, 2));
+            report.Set("player.damage", Math.Round(stats.Damage, 2));
+        }
+        report.Set("battles.won", _won);
+        report.Set("battles.lost", _lost);
+    }
+}

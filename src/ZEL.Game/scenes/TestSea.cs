@@ -1,0 +1,86 @@
+using System.Numerics;
+using ZEL.Core;
+using ZEL.Engine;
+using ZEL.Engine.UI;
+using ZEL.Units;
+using ZEL.Utility;
+using ZEL.World;
+
+namespace ZEL.Scenes;
+
+/// <summary>
+/// A sea to sail until stages are generated: the player's ship at the origin with its crew, loose rafts and
+/// swimmers scattered over the play area, and enemy ships of several sizes, some that sink and some that
+/// break up when beaten.
+/// </summary>
+public static class TestSea
+{
+    public const float AreaSize = 60f;
+    private const int c_looseRafts = 40;
+    private const int c_swimmers = 14;
+
+    private static readonly (int X, int Z)[] s_playerCells = [(0, 0), (1, 0), (0, 1), (1, 1)];
+
+    private static readonly (Vector3 Position, (int X, int Z)[] Cells, int Soldiers, BattleShipTemplates.Fate Fate)[] s_enemies =
+    [
+        (new Vector3(22f, 0f, 18f), [(0, 0), (1, 0)], 2, BattleShipTemplates.Fate.BreaksUp),
+        (new Vector3(-26f, 0f, 20f), [(0, 0), (1, 0), (0, 1)], 3, BattleShipTemplates.Fate.Sinks),
+        (new Vector3(30f, 0f, -28f), [(0, 0), (1, 0), (2, 0), (0, 1), (1, 1)], 6, BattleShipTemplates.Fate.BreaksUp),
+        (new Vector3(-34f, 0f, -30f), [(0, 0), (1, 0), (2, 0), (0, 1), (1, 1), (2, 1), (1, 2)], 10, BattleShipTemplates.Fate.Sinks),
+    ];
+
+    public static void Populate(Scene scene, Camera camera)
+    {
+        MovementSystem.AreaSize = AreaSize;
+        Unit.MaxAreaSize = AreaSize;
+        MovementSystem.GlobalLock = false;
+
+        SkinCollectorTemplate.Add(scene);
+        scene.Add(BattleShipTemplates.ExplosivePool());
+        Joystick joystick = Hud(scene);
+
+        SceneObject player = BattleShipTemplates.Player(s_playerCells, soldiers: 4);
+        player.AddComponent(new JoystickToShip { Joystick = joystick });
+        player.AddComponent<SimpleMove>();
+        player.AddComponent<PlayerFigures>();
+        scene.Add(player);
+        camera.SceneObject.AddComponent<CameraShake>();
+        camera.SceneObject.AddComponent<ScreenshotHandler>();
+        camera.SceneObject.AddComponent(new ShipCamera { Target = player.GetComponent<Ship>() });
+
+        foreach (var enemy in s_enemies)
+        {
+            SceneObject ship = BattleShipTemplates.Enemy(enemy.Cells, enemy.Soldiers, enemy.Fate);
+            ship.Transform.Position = enemy.Position;
+            scene.Add(ship);
+        }
+
+        GameRandom random = scene.Platform.Random;
+        for (int i = 0; i < c_looseRafts; i++)
+            scene.Copy(RaftTemplate.Template, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+        for (int i = 0; i < c_swimmers; i++)
+            scene.Copy(SoldierTemplate.Swimmer, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+    }
+
+    /// <summary>A point in the play area away from the player's start and from the enemy ships.</summary>
+    private static Vector3 FreeSpot(GameRandom random)
+    {
+        while (true)
+        {
+            var spot = new Vector3(random.Range(-AreaSize + 4f, AreaSize - 4f), 0f, random.Range(-AreaSize + 4f, AreaSize - 4f));
+            if (spot.Length() < 9f)
+                continue;
+            if (s_enemies.Any(e => Vector3.Distance(e.Position, spot) < 9f))
+                continue;
+            return spot;
+        }
+    }
+
+    /// <summary>The interface of play: for now the floating stick over the whole screen.</summary>
+    private static Joystick Hud(Scene scene)
+    {
+        Canvas canvas = Canvas.Create(scene, "HUD");
+        RectTransform area = RectTransform.Create("Stick area", canvas.Transform).Stretch();
+        return area.SceneObject.AddComponent(new Joystick());
+    }
+}

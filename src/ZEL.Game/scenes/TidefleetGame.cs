@@ -1,0 +1,34 @@
+using ZEL.Ads;
+using ZEL.Battle;
+using ZEL.Consent;
+using ZEL.Engine;
+using ZEL.SDK;
+using ZEL.World;
+
+namespace ZEL.Scenes;
+
+/// <summary>
+/// Puts the game together on a platform: its scenes in build order and the game-wide services (the
+/// social and ads SDKs, the consent dialogs, the ad mediation service), then starts it at the boot scene.
+/// </summary>
+public static class TidefleetGame
+{
+    public static void Install(Platform platform)
+    {
+        platform.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, BootScene.Build);
+        platform.Scenes.Register(SceneNames.Gameplay, SceneNames.GameplayIndex, GameplayScene.Build);
+        platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, EmptyScenes.Build);
+        platform.Scenes.Register(SceneNames.Base, SceneNames.BaseIndex, EmptyScenes.Build);
+
+        platform.Services.Add(new FacebookSdk(platform));
+        platform.Services.Add(new MobileAdsSdk(platform));
+        platform.Services.Add<ISeaPointer>(new CameraSeaPointer(platform, RaftLook.DeckTop));
+        ConsentManager consent = platform.Services.Add(new ConsentManager(platform));
+        platform.Services.Add<IConsentManager>(consent);
+        // A new answer from the settings screen reaches the ads at once, so a decline holds everywhere.
+        consent.ConsentChanged += MediationService.Of(platform).SetHasUserConsent;
+    }
+
+    /// <summary>Opens the boot scene at the end of the next frame.</summary>
+    public static void Start(Platform platform) => platform.LoadScene(SceneNames.BootIndex);
+}

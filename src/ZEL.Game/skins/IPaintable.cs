@@ -1,0 +1,7 @@
+namespace ZEL.Skins;
+
+/// <summary>Something that repaints itself in its current look.</summary>
+public interface IPaintable
+{
+    void Paint();
+}

@@ -1,0 +1,17 @@
+using ZEL.Core;
+
+namespace ZEL.Skins;
+
+/// <summary>Gives the player's units the hat the player wears.</summary>
+public class PlayerHatSkin : IShipSystem
+{
+    public const string UsedHatKey = "USE_HAT_PLAYER_ID";
+
+    public bool IsInit { get; set; }
+
+    public void Init(SystemConsumer ship)
+    {
+        ship.GetSystem<SkinSystem>().UsedHatId = ship.Platform.Lists.GetInt(UsedHatKey, 0);
+        IsInit = true;
+    }
+}

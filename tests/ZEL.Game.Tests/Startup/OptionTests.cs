@@ -1,0 +1,69 @@
+using Tidefleet;
+
+namespace ZEL.Game.Tests;
+
+public class OptionTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "Unknown option '--bogus'.")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value: --frames N.")]
+    [InlineData(new[] { "--frames", "many" }, "--frames needs a whole number, not 'many'.")]
+    [InlineData(new[] { "--frames", "0" }, "--frames needs a number of at least 1, not 0.")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed needs a whole number, not '1.5'.")]
+    [InlineData(new[] { "--report", "--autoplay" }, "--report needs a value: --report FILE.")]
+    [InlineData(new[] { "--headless", "--headless" }, "--headless is given more than once.")]
+    [InlineData(new[] { "--autoplay=yes" }, "--autoplay takes no value.")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder.")]
+    public void Bad_arguments_are_refused_with_a_message_that_names_the_option(string[] args, string error)
+    {
+        var parsed = GameOptions.Parse(args);
+
+        Assert.Null(parsed.Options);
+        Assert.Equal(error, parsed.Error);
+    }
+
+    [Fact]
+    public void Every_option_reads_its_value_in_either_spelling()
+    {
+        var parsed = GameOptions.Parse(new[] { "--data-dir", "saves", "--seed=-7", "--headless", "--frames", "300", "--screenshot=shot.png", "--report", "r.json", "--autoplay" });
+
+        GameOptions o = Assert.IsType<GameOptions>(parsed.Options);
+        Assert.Equal(("saves", -7, true, 300, "shot.png", "r.json", true), (o.DataDirectory, o.Seed, o.Headless, o.Frames, o.Screenshot, o.Report, o.Autoplay));
+        Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void The_executable_answers_bad_arguments_with_the_usage_and_exit_code_2_and_help_with_0()
+    {
+        GameProcess.Result bad = GameProcess.Run(new[] { "--frames", "x" }, TimeSpan.FromSeconds(60));
+        GameProcess.Result help = GameProcess.Run(new[] { "--help" }, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("--frames needs a whole number", bad.Errors);
+        Assert.Contains("Usage: Tidefleet", bad.Errors);
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--autoplay", help.Output);
+    }
+
+    [Fact]
+    public void A_headless_run_plays_the_frames_asked_for_and_reports_them()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tidefleet-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string report = Path.Combine(folder, "report.json");
+            GameProcess.Result run = GameProcess.Run(new[] { "--headless", "--autoplay", "--frames", "120", "--report", report, "--data-dir", Path.Combine(folder, "data") }, TimeSpan.FromSeconds(60));
+
+            Assert.Equal(0, run.ExitCode);
+            string json = File.ReadAllText(report);
+            Assert.Contains("\"frames\": 120", json);
+            Assert.Contains("\"scene\": \"Gameplay-v1\"", json);
+            Assert.Contains("\"gameSeconds\": 2", json);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+}
