@@ -8,7 +8,6 @@ public sealed class BoxCollider : Collider
     private const float c_minimumHalfExtent = 0.0005f;
 
     private Vector3 _size = Vector3.One;
-    private Vector3 _center;
 
     /// <summary>Full size along the object's axes, before its scale.</summary>
     public Vector3 Size
@@ -17,17 +16,6 @@ public sealed class BoxCollider : Collider
         set
         {
             _size = new Vector3(PositiveOrThrow(value.X, "size"), PositiveOrThrow(value.Y, "size"), PositiveOrThrow(value.Z, "size"));
-            Request(ColliderChange.Shape);
-        }
-    }
-
-    /// <summary>The box's centre in the object's local frame.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
             Request(ColliderChange.Shape);
         }
     }
@@ -46,8 +34,6 @@ public sealed class BoxCollider : Collider
     }
 
     internal override bool IsRound => false;
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override Vector2 PlaneHalfExtents()
     {

@@ -7,15 +7,22 @@ namespace ZEL.Engine;
 /// <summary>
 /// A shape in the sea plane. It is carried by the nearest enabled <see cref="PhysicsBody"/> on its object
 /// or its ancestors (so a ship is one body with a shape per raft), or stands still in the world when there
-/// is none. A trigger reports overlaps and pushes nothing. Switching it off removes it from the simulation;
-/// switching it on again adds it anew, so shapes that still overlap report a fresh enter.
+/// is none. Shapes that stand still make contacts only with shapes of dynamic bodies, never with each other
+/// (two loose rafts lying side by side tell nothing). A trigger reports overlaps and pushes nothing.
+/// Switching it off removes it from the simulation; switching it on again adds it anew, so shapes that
+/// still overlap report a fresh enter.
 /// </summary>
 public abstract class Collider : Component
 {
     private readonly Action _onLayerChanged;
     private bool _isTrigger;
+    private Vector3 _center;
 
-    private protected Collider() => _onLayerChanged = () => Request(ColliderChange.Filter);
+    private protected Collider()
+    {
+        _onLayerChanged = () => Request(ColliderChange.Filter);
+        Watch = new PlacementWatch(() => Request(ColliderChange.Placement));
+    }
 
     public bool IsTrigger
     {
@@ -29,6 +36,17 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The shape's centre in the object's local frame.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Request(ColliderChange.Shape);
+        }
+    }
+
     /// <summary>The body that carries this shape: the nearest enabled one on its object or its ancestors.</summary>
     public PhysicsBody? AttachedBody => PhysicsWorld.FindCarrier(Transform);
 
@@ -37,8 +55,6 @@ public abstract class Collider : Component
 
     internal abstract bool IsRound { get; }
 
-    internal abstract Vector3 LocalCenter { get; }
-
     /// <summary>Half the outline's extent along the object's x and z axes, scale applied.</summary>
     internal abstract Vector2 PlaneHalfExtents();
 
@@ -46,7 +62,8 @@ public abstract class Collider : Component
     internal int Id;
     internal int TrackIndex = -1;
     internal ColliderChange Pending;
-    internal readonly PlacementWatch Watch = new();
+    internal bool Queued;
+    internal readonly PlacementWatch Watch;
 
     /// <summary>The simulation shape, while there is one.</summary>
     internal SimFixture? Fixture;
@@ -62,7 +79,12 @@ public abstract class Collider : Component
     /// <summary>Usable in contacts and queries: enabled, on an active object, not destroyed.</summary>
     internal bool InPlay => Live && !IsDestroyed;
 
-    private protected void Request(ColliderChange change) => Pending |= change;
+    internal void Request(ColliderChange change)
+    {
+        Pending |= change;
+        if (TrackIndex >= 0)
+            World!.Enqueue(this);
+    }
 
     protected internal sealed override void OnEnable()
     {
@@ -80,24 +102,5 @@ public abstract class Collider : Component
     private protected static float PositiveOrThrow(float value, string what) =>
         value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"A collider's {what} cannot be negative.");
 
-    private protected Vector3 WorldCenter => Transform.TransformPoint(LocalCenter);
-}
-
-/// <summary>What a collider asks of the simulation at the next look.</summary>
-[Flags]
-internal enum ColliderChange
-{
-    None = 0,
-
-    /// <summary>Drop the fixture and build it anew (it was off, or its kind changed).</summary>
-    Rebuild = 1,
-
-    /// <summary>Its size changed.</summary>
-    Shape = 2,
-
-    /// <summary>Its layer changed.</summary>
-    Filter = 4,
-
-    /// <summary>Its carrier may have changed.</summary>
-    Carrier = 8,
+    private protected Vector3 WorldCenter => Transform.TransformPoint(_center);
 }

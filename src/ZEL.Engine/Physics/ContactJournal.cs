@@ -74,18 +74,14 @@ internal sealed class ContactJournal
             if (contact.Kind == ContactKind.TriggerExit)
             {
                 // One side may be the shape whose removal ended the overlap: only the other hears of it.
-                SendIfInPlay(contact.A, contact.B, ContactKind.TriggerExit, null);
-                SendIfInPlay(contact.B, contact.A, ContactKind.TriggerExit, null);
-                continue;
+                SendIfInPlay(contact, toA: true);
+                SendIfInPlay(contact, toA: false);
             }
-            Collision? forA = null, forB = null;
-            if (contact.Kind == ContactKind.CollisionEnter)
+            else
             {
-                forA = new Collision(contact.B, contact.Point, contact.RelativeVelocity);
-                forB = new Collision(contact.A, contact.Point, -contact.RelativeVelocity);
+                SendIfBothInPlay(contact, toA: true);
+                SendIfBothInPlay(contact, toA: false);
             }
-            SendIfBothInPlay(contact.A, contact.B, contact.Kind, forA);
-            SendIfBothInPlay(contact.B, contact.A, contact.Kind, forB);
         }
         _delivering.Clear();
 
@@ -97,8 +93,9 @@ internal sealed class ContactJournal
         }
         foreach (Overlap overlap in _stays)
         {
-            SendIfBothInPlay(overlap.A, overlap.B, ContactKind.TriggerStay, null);
-            SendIfBothInPlay(overlap.B, overlap.A, ContactKind.TriggerStay, null);
+            var stay = new ContactEvent(ContactKind.TriggerStay, overlap.A, overlap.B, default, default);
+            SendIfBothInPlay(stay, toA: true);
+            SendIfBothInPlay(stay, toA: false);
         }
     }
 
@@ -109,32 +106,38 @@ internal sealed class ContactJournal
         _overlapIndex.Clear();
     }
 
-    private void SendIfBothInPlay(Collider self, Collider other, ContactKind kind, Collision? collision)
+    private void SendIfBothInPlay(in ContactEvent contact, bool toA)
     {
-        if (other.InPlay)
-            SendIfInPlay(self, other, kind, collision);
+        if ((toA ? contact.B : contact.A).InPlay)
+            SendIfInPlay(contact, toA);
     }
 
-    private void SendIfInPlay(Collider self, Collider other, ContactKind kind, Collision? collision)
+    private void SendIfInPlay(in ContactEvent contact, bool toA)
     {
+        Collider self = toA ? contact.A : contact.B;
         if (!self.InPlay)
             return;
         SceneObject own = self.SceneObject;
-        Notify(own, kind, other, collision);
+        Notify(own, contact, toA);
         PhysicsBody? carrier = self.Carrier;
         if (carrier != null && carrier.SceneObject != own && carrier.InPlay)
-            Notify(carrier.SceneObject, kind, other, collision);
+            Notify(carrier.SceneObject, contact, toA);
     }
 
-    private void Notify(SceneObject target, ContactKind kind, Collider other, Collision? collision)
+    private void Notify(SceneObject target, in ContactEvent contact, bool toA)
     {
+        Collider other = toA ? contact.B : contact.A;
+        Collision? collision = null;
         // Handlers may add or remove components of the object they run on.
         _receivers.Clear();
         _receivers.AddRange(target.Components);
         foreach (Component component in _receivers)
         {
-            if (component.Live && !component.IsDestroyed && ContactCalls.Handles(component, kind))
-                ContactCalls.Call(_lifecycle, component, kind, other, collision);
+            if (!component.Live || component.IsDestroyed || !ContactCalls.Handles(component, contact.Kind))
+                continue;
+            if (contact.Kind == ContactKind.CollisionEnter)
+                collision ??= new Collision(other, contact.Point, toA ? contact.RelativeVelocity : -contact.RelativeVelocity);
+            ContactCalls.Call(_lifecycle, component, contact.Kind, other, collision);
         }
     }
 

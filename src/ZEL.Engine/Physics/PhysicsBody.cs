@@ -182,7 +182,7 @@ public sealed class PhysicsBody : Component
                 // A scaled body scales the shapes it carries and their offsets.
                 _syncedScale = scale;
                 foreach (Collider collider in Carried)
-                    collider.Pending |= ColliderChange.Shape;
+                    collider.Request(ColliderChange.Shape);
             }
         }
         if (_settingsChanged)

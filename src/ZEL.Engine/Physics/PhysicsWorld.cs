@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly SimWorld _sim = new(SimVector2.Zero);
     private readonly SimBody _pairFinder;
     private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _dirty = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _retiring = new();
     private readonly LayerMatrix _layers = new();
@@ -51,13 +52,11 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!_layers.Set(layerA, layerB, collide))
             return;
         foreach (Collider collider in _colliders)
-            collider.Pending |= ColliderChange.Filter;
+            collider.Request(ColliderChange.Filter);
     }
 
     /// <summary>Trigger overlaps that currently last.</summary>
     internal int OverlapCount => _journal.OverlapCount;
-
-    internal int FixtureCount => _sim.ProxyCount;
 
     internal void Track(Collider collider)
     {
@@ -70,7 +69,16 @@ public sealed partial class PhysicsWorld : IDisposable
             if (collider.Id == 0)
                 collider.Id = ++_lastColliderId;
         }
-        collider.Pending |= ColliderChange.Carrier;
+        collider.Request(ColliderChange.Carrier);
+    }
+
+    /// <summary>Puts a collider that asks for something on the list for the next look.</summary>
+    internal void Enqueue(Collider collider)
+    {
+        if (collider.Queued || _disposed)
+            return;
+        collider.Queued = true;
+        _dirty.Add(collider);
     }
 
     internal void Track(PhysicsBody body)
@@ -101,9 +109,14 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_disposed)
             return;
         SyncBodies();
-        // Backwards, so a collider leaving swaps in one already looked at.
-        for (int i = _colliders.Count - 1; i >= 0; i--)
-            SyncCollider(_colliders[i]);
+        // PERF: only colliders that asked, or whose placement moved, are looked at; a still fleet costs nothing.
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            Collider collider = _dirty[i];
+            collider.Queued = false;
+            SyncCollider(collider);
+        }
+        _dirty.Clear();
         foreach (PhysicsBody body in _retiring)
         {
             body.ReleaseSim(_sim);
@@ -151,7 +164,9 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.StandingBody = null;
             collider.Carrier = null;
             collider.TrackIndex = -1;
+            collider.Queued = false;
             collider.World = null;
+            collider.Watch.Release();
         }
         foreach (PhysicsBody body in _bodies)
         {
@@ -161,6 +176,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.World = null;
         }
         _colliders.Clear();
+        _dirty.Clear();
         _bodies.Clear();
         _journal.Clear();
         _sim.Clear();
@@ -178,14 +194,14 @@ public sealed partial class PhysicsWorld : IDisposable
                     body.CreateSim(_sim);
                     // Shapes below it that another carrier (or none) had now belong to it.
                     foreach (Collider collider in body.SceneObject.GetComponentsInChildren<Collider>())
-                        collider.Pending |= ColliderChange.Carrier;
+                        collider.Request(ColliderChange.Carrier);
                 }
                 body.SyncFromScene();
             }
             else if (body.Sim != null)
             {
                 foreach (Collider collider in body.Carried)
-                    collider.Pending |= ColliderChange.Carrier;
+                    collider.Request(ColliderChange.Carrier);
                 _retiring.Add(body);
             }
             else
@@ -209,9 +225,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if ((pending & ColliderChange.Rebuild) != 0)
             Detach(collider);
 
-        bool moved = collider.Fixture == null
-            || (pending & (ColliderChange.Carrier | ColliderChange.Shape)) != 0
-            || collider.Watch.Changed(collider.Transform);
+        bool moved = collider.Fixture == null || (pending & (ColliderChange.Carrier | ColliderChange.Shape | ColliderChange.Placement)) != 0;
         if (!moved)
         {
             if ((pending & ColliderChange.Filter) != 0)
@@ -234,7 +248,7 @@ public sealed partial class PhysicsWorld : IDisposable
             if ((pending & ColliderChange.Filter) != 0)
                 ApplyFilter(collider);
         }
-        collider.Watch.Capture(collider.Transform, carrier?.Transform);
+        collider.Watch.Watch(collider.Transform, carrier?.Transform);
     }
 
     private void Attach(Collider collider, PhysicsBody? carrier, PlanePose pose)
@@ -330,5 +344,6 @@ public sealed partial class PhysicsWorld : IDisposable
         moved.TrackIndex = index;
         _colliders.RemoveAt(last);
         collider.TrackIndex = -1;
+        collider.Watch.Release();
     }
 }

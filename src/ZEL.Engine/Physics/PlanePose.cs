@@ -11,7 +11,7 @@ internal readonly record struct PlanePose(Vector2 Center, float Angle, Vector2 H
     /// <summary>The pose within <paramref name="host"/>'s frame, from the local placements between them.</summary>
     public static PlanePose Within(Collider collider, PhysicsBody host)
     {
-        Vector3 point = collider.LocalCenter;
+        Vector3 point = collider.Center;
         Quaternion rotation = Quaternion.Identity;
         Transform hostTransform = host.Transform;
         for (Transform t = collider.Transform; t != hostTransform; t = t.Parent!)
@@ -28,7 +28,7 @@ internal readonly record struct PlanePose(Vector2 Center, float Angle, Vector2 H
     public static PlanePose InWorld(Collider collider)
     {
         Transform transform = collider.Transform;
-        Vector3 point = transform.TransformPoint(collider.LocalCenter);
+        Vector3 point = transform.TransformPoint(collider.Center);
         return Make(collider, new Vector2(point.X, point.Z), transform.Rotation);
     }
 

@@ -8,7 +8,6 @@ public sealed class SphereCollider : Collider
     private const float c_minimumRadius = 0.0005f;
 
     private float _radius = 0.5f;
-    private Vector3 _center;
 
     public float Radius
     {
@@ -20,22 +19,9 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    /// <summary>The sphere's centre in the object's local frame.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            Request(ColliderChange.Shape);
-        }
-    }
-
     public override Bounds Bounds => new(WorldCenter, new Vector3(2f * WorldRadius));
 
     internal override bool IsRound => true;
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override Vector2 PlaneHalfExtents()
     {

@@ -42,6 +42,12 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Raised when this transform's own local placement or parent changes, not when an ancestor moves: the
+    /// physics layer listens to the links between a collider and its body instead of comparing them every step.
+    /// </summary>
+    internal event Action? LocalPlacementChanged;
+
     public Transform GetChild(int index) => _children[index];
 
     public Transform Root => _parent == null ? this : _parent.Root;
@@ -54,7 +60,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            MarkWorldDirty();
+            MarkLocalChange();
         }
     }
 
@@ -64,7 +70,7 @@ public sealed class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
-            MarkWorldDirty();
+            MarkLocalChange();
         }
     }
 
@@ -74,7 +80,7 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            MarkWorldDirty();
+            MarkLocalChange();
         }
     }
 
@@ -210,7 +216,7 @@ public sealed class Transform
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
-        MarkWorldDirty();
+        MarkLocalChange();
 
         if (parent == null && targetScene != null && !wasRoot)
             targetScene.AddRootEntry(SceneObject);
@@ -224,6 +230,12 @@ public sealed class Transform
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+
+    private void MarkLocalChange()
+    {
+        MarkWorldDirty();
+        LocalPlacementChanged?.Invoke();
+    }
 
     private void MarkWorldDirty()
     {

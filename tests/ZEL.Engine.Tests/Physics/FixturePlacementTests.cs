@@ -11,6 +11,14 @@ public class FixturePlacementTests
         return hit ? MathF.Round(found.Point.Z, 3) : null;
     }
 
+    /// <summary>A ship of one raft at the origin, lying still until its steering is given a velocity.</summary>
+    private static (PhysicsBody Ship, Steady Steering) SailingShip(Scene scene)
+    {
+        PhysicsBody ship = Sea.Ship(scene, Vector3.Zero);
+        Sea.Raft(scene, Vector3.Zero, ship.Transform);
+        return (ship, ship.SceneObject.AddComponent(new Steady()));
+    }
+
     [Fact]
     public void A_raft_re_placed_or_rescaled_within_its_ship_moves_its_fixture()
     {
@@ -36,6 +44,28 @@ public class FixturePlacementTests
     }
 
     [Fact]
+    public void Shapes_follow_every_transform_between_them_and_their_carrier_or_the_scene_root()
+    {
+        var host = Sea.Host();
+        PhysicsBody ship = Sea.Ship(host.Scene, Vector3.Zero);
+        BoxCollider raft = Sea.Raft(host.Scene, Vector3.Zero, ship.Transform);
+        SphereCollider side = Sea.Sensor(host.Scene, new Vector3(0f, 0f, -1f), raft.Transform, name: "side");
+        SceneObject generator = host.Scene.Create("generator");
+        BoxCollider loose = Sea.Raft(host.Scene, new Vector3(20f, 0f, 0f), generator.Transform, "loose");
+        host.RunFrame();
+
+        raft.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
+        generator.Transform.Position = new Vector3(0f, 0f, 10f);
+        host.RunFrame();
+
+        Assert.True(host.Scene.Physics.RayCast(new Vector3(4f, 0f, -50f), Vector3.UnitZ, 100f, out RaycastHit hit, includeTriggers: true));
+        Assert.Same(side, hit.Collider);
+        Assert.Equal(-1.5f, hit.Point.Z, 4);
+        Assert.Equal(9f, FirstZ(host.Scene, 20f));
+        Assert.Same(loose, host.Scene.Physics.PointQuery(new Vector3(20f, 0f, 10f)));
+    }
+
+    [Fact]
     public void Moving_a_ship_or_nudging_a_raft_within_it_keeps_the_overlaps_of_its_shapes()
     {
         var host = Sea.Host();
@@ -58,9 +88,7 @@ public class FixturePlacementTests
     public void A_raft_detached_from_its_ship_stands_where_it_was_while_the_ship_sails_on()
     {
         var host = Sea.Host();
-        PhysicsBody ship = Sea.Ship(host.Scene, Vector3.Zero);
-        var steady = ship.SceneObject.AddComponent(new Steady());
-        Sea.Raft(host.Scene, Vector3.Zero, ship.Transform);
+        (PhysicsBody ship, Steady steady) = SailingShip(host.Scene);
         // Apart by a little, so the two solid rafts do not push each other.
         BoxCollider stern = Sea.Raft(host.Scene, new Vector3(0f, 0f, -2.5f), ship.Transform, "stern");
         host.RunFrame();
@@ -79,9 +107,7 @@ public class FixturePlacementTests
     public void A_loose_raft_put_under_a_ship_sails_with_it_and_leaves_the_overlaps_with_its_new_ship()
     {
         var host = Sea.Host();
-        PhysicsBody ship = Sea.Ship(host.Scene, Vector3.Zero);
-        var steady = ship.SceneObject.AddComponent(new Steady());
-        Sea.Raft(host.Scene, Vector3.Zero, ship.Transform);
+        (PhysicsBody ship, Steady steady) = SailingShip(host.Scene);
         Sea.Sensor(host.Scene, new Vector3(0f, 0f, 1f), ship.Transform, radius: 1f, name: "side");
         BoxCollider loose = Sea.Raft(host.Scene, new Vector3(0f, 0f, 2.5f), name: "loose");
         ContactLog onLoose = loose.Log();
