@@ -54,6 +54,11 @@ public static class SoldierTemplate
             pose.Turn(1, new Vector3(-90f + stroke, 0f, 0f));
             pose.Turn(2, new Vector3(-90f - stroke, 0f, 0f));
         }),
+        new ProceduralClip("Death", 0.6f, loops: false, [ModelPart], (t, pose) =>
+        {
+            pose.Turn(0, new Vector3(-85f * MathF.Min(1f, t * 1.6f), 0f, 0f));
+            pose.Move(0, new Vector3(0f, -0.3f * t, 0f));
+        }),
         new ProceduralClip("Onboat", 0.3f, loops: false, [ModelPart], (t, pose) => pose.Move(0, new Vector3(0f, 0.25f * MathF.Sin(MathF.PI * t), 0f))));
 
     public static readonly Template Template = new("Soldier", () => Build(Settings.Value));
