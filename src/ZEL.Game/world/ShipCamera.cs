@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
 
@@ -56,8 +57,20 @@ public class ShipCamera : Component
         Ship ship = Target!;
         int size = Math.Max(ship.SizeShipX, ship.SizeShipZ);
         float distance = BaseDistance + DistancePerRaft * Math.Max(0, size - 1);
+        Vector3 centre = Centre(ship);
+        // In a battle the enemies come into the picture too: the view moves to the middle and backs off.
+        if (ship.HasSystem<BattleSystem>() && ship.GetSystem<BattleSystem>().BattleList is { Count: > 0 } enemies)
+        {
+            Vector3 middle = centre;
+            foreach (BattleSystem enemy in enemies)
+                middle += Centre(enemy.BattleShip);
+            middle /= enemies.Count + 1;
+            float spread = enemies.Max(e => Vector3.Distance(middle, Centre(e.BattleShip)));
+            centre = middle;
+            distance += spread;
+        }
         Vector3 back = Angles.Euler(Pitch, Yaw, 0f).Rotate(-Vector3.UnitZ);
-        return Centre(ship) + back * distance;
+        return centre + back * distance;
     }
 
     /// <summary>The middle of the ship's rafts: a ship grows from its first raft in every direction.</summary>
