@@ -10,7 +10,8 @@ using ZEL.Units;
 namespace ZEL.Bench;
 
 /// <summary>
-/// Battles between ships of 50 rafts and 150 soldiers: the cost of one physics step with the frame that
+/// Battles between ships of 50 rafts and 150 soldiers: the cost of one physics step (the simulation of the
+/// ships and of the soldiers floating overboard, the ships' systems, the commanders) with the frame that
 /// follows it (the soldiers' walking and shooting, the routines), measured over eight seconds of a running
 /// battle that starts afresh for every iteration. Both crews are equal, so every battle is still on when
 /// the eight seconds end, with about half of each crew fallen (overboard, floating, or gone).
@@ -36,7 +37,7 @@ public class BattleBenchmarks
     {
         _sea = new BenchSea();
         _sea.Scene.Add(BattleShipTemplates.ExplosivePool());
-        (int X, int Z)[] cells = Enumerable.Range(0, c_raftsX).SelectMany(x => Enumerable.Range(0, c_raftsZ).Select(z => (x, z))).ToArray();
+        (int X, int Z)[] cells = RaftSquare.Cells(c_raftsX * c_raftsZ, c_raftsX);
         _pairs.Clear();
         for (int i = 0; i < Battles; i++)
         {

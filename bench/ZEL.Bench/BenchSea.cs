@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Scenes;
@@ -12,6 +13,9 @@ namespace ZEL.Bench;
 /// </summary>
 internal sealed class BenchSea
 {
+    /// <summary>Steps of one leg when sailing to and fro: ten seconds.</summary>
+    private const int c_leg = 500;
+
     private readonly FirstError _errors = new();
 
     public BenchSea()
@@ -26,6 +30,9 @@ internal sealed class BenchSea
     public HeadlessHost Host { get; }
 
     public Scene Scene => Host.Scene;
+
+    /// <summary>The heading of a ship sailing to and fro along x, turning about every ten seconds, at its <paramref name="step"/>.</summary>
+    public static Vector3 ToAndFro(int step) => step / c_leg % 2 == 0 ? Vector3.UnitX : -Vector3.UnitX;
 
     public void ThrowOnErrors()
     {

@@ -16,9 +16,6 @@ namespace ZEL.Bench;
 [MemoryDiagnoser]
 public class RaftShipStepBenchmarks
 {
-    /// <summary>Steps before the ship turns about: ten seconds of sailing.</summary>
-    private const int c_leg = 500;
-
     public enum Making
     {
         Grown,
@@ -89,10 +86,5 @@ public class RaftShipStepBenchmarks
     [GlobalCleanup]
     public void CheckSea() => _sea.ThrowOnErrors();
 
-    private Vector3 Heading()
-    {
-        if (!Sailing)
-            return Vector3.Zero;
-        return _steps++ / c_leg % 2 == 0 ? Vector3.UnitX : -Vector3.UnitX;
-    }
+    private Vector3 Heading() => Sailing ? BenchSea.ToAndFro(_steps++) : Vector3.Zero;
 }

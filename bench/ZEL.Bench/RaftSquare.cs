@@ -21,7 +21,7 @@ internal static class RaftSquare
 
     public static Ship Build(Scene scene, int rafts, int side, bool keepInteriorShapes = false)
     {
-        SceneObject root = ShipTemplate.Build("Ship", Enumerable.Range(0, rafts).Select(i => Cell(i, side)), ShipTemplate.CoreSystems);
+        SceneObject root = ShipTemplate.Build("Ship", Cells(rafts, side), ShipTemplate.CoreSystems);
         root.GetComponent<Ship>()!.NoOptimizePhysics = keepInteriorShapes;
         return Add(scene, root);
     }
@@ -58,6 +58,9 @@ internal static class RaftSquare
                 throw new InvalidOperationException($"Raft {i} of the ship sits at {ship.Rafts[i].Position}, not on cell ({x}, {z}).");
         }
     }
+
+    /// <summary>The first <paramref name="count"/> cells, in rows of <paramref name="side"/>: a rectangle when it divides the count.</summary>
+    public static (int X, int Z)[] Cells(int count, int side) => Enumerable.Range(0, count).Select(i => Cell(i, side)).ToArray();
 
     private static (int X, int Z) Cell(int index, int side) => (index % side, index / side);
 

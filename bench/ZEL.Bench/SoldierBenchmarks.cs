@@ -60,7 +60,8 @@ public class SoldierBenchmarks
         Order(near, far);
         Order(far, near);
         // Every walker on its way, every shooter past its first shot and flash.
-        _sea.Host.RunFrames(100);
+        for (int i = 0; i < 100; i++)
+            Frame();
         _sea.ThrowOnErrors();
         List<Unit> crews = [.. near.GetSystem<UnitSystem>().Units, .. far.GetSystem<UnitSystem>().Units];
         Console.WriteLine($"// {Crews}: {crews.Count(CommanderOrders.IsWalking)} soldiers walking, {crews.Count(CommanderOrders.IsAttacking)} shooting; the simulation holds {_sea.Census()}");
@@ -80,9 +81,8 @@ public class SoldierBenchmarks
 
     private Ship Launch(string name, Vector3 position, int soldiers)
     {
-        (int X, int Z)[] cells = Enumerable.Range(0, c_raftsX).SelectMany(x => Enumerable.Range(0, c_raftsZ).Select(z => (x, z))).ToArray();
         // The crew wears the ship's colour; the skin system is also what the unit system tells of each boarding.
-        SceneObject root = ShipTemplate.Build(name, cells, [.. ShipTemplate.CoreSystems, typeof(UnitSystem), typeof(SkinSystem), typeof(RandomSkinToShip)]);
+        SceneObject root = ShipTemplate.Build(name, RaftSquare.Cells(c_raftsX * c_raftsZ, c_raftsX), [.. ShipTemplate.CoreSystems, typeof(UnitSystem), typeof(SkinSystem), typeof(RandomSkinToShip)]);
         root.Transform.Position = position;
         for (int i = 0; i < soldiers; i++)
             SoldierTemplate.Template.Build().Transform.SetParent(root.Transform, worldPositionStays: false);
