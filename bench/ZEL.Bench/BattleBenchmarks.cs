@@ -10,9 +10,11 @@ using ZEL.Units;
 namespace ZEL.Bench;
 
 /// <summary>
-/// Battles between ships of 50 rafts and 150 soldiers: the cost of one physics step with the frame that
+/// Battles between ships of 50 rafts and 150 soldiers: the cost of one physics step (the simulation of the
+/// ships and of the soldiers floating overboard, the ships' systems, the commanders) with the frame that
 /// follows it (the soldiers' walking and shooting, the routines), measured over eight seconds of a running
-/// battle that starts afresh for every iteration.
+/// battle that starts afresh for every iteration. Both crews are equal, so every battle is still on when
+/// the eight seconds end, with about half of each crew fallen (overboard, floating, or gone).
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 20, invocationCount: 1)]
 [MemoryDiagnoser]
@@ -23,7 +25,8 @@ public class BattleBenchmarks
     private const int c_raftsZ = 5;
     private const int c_soldiers = 150;
 
-    private HeadlessHost? _host;
+    private BenchSea _sea = null!;
+    private readonly List<(Ship Player, Ship Enemy)> _pairs = new();
 
     /// <summary>Pairs of ships fighting at once: 1 is two ships, 3 is six.</summary>
     [Params(1, 3)]
@@ -32,37 +35,49 @@ public class BattleBenchmarks
     [IterationSetup]
     public void StartBattles()
     {
-        MovementSystem.GlobalLock = false;
-        MovementSystem.AreaSize = 1000f;
-        _host = new HeadlessHost(seed: 1, Path.Combine(Path.GetTempPath(), "tidefleet-bench"), GameClock.DefaultPhysicsStep);
-        _host.Scene.Add(BattleShipTemplates.ExplosivePool());
-        (int X, int Z)[] cells = Enumerable.Range(0, c_raftsX).SelectMany(x => Enumerable.Range(0, c_raftsZ).Select(z => (x, z))).ToArray();
-        var pairs = new List<(Ship Player, Ship Enemy)>();
+        _sea = new BenchSea();
+        _sea.Scene.Add(BattleShipTemplates.ExplosivePool());
+        (int X, int Z)[] cells = RaftSquare.Cells(c_raftsX * c_raftsZ, c_raftsX);
+        _pairs.Clear();
         for (int i = 0; i < Battles; i++)
         {
             var origin = new Vector3(i * 60f, 0, 0);
             Ship player = Add(BattleShipTemplates.Player(cells, c_soldiers), origin);
             Ship enemy = Add(BattleShipTemplates.Enemy(cells, c_soldiers, BattleShipTemplates.Fate.Sinks), origin + new Vector3(0, 0, 2 * c_raftsZ + 2));
-            pairs.Add((player, enemy));
+            _pairs.Add((player, enemy));
         }
-        _host.RunFrame();
-        foreach ((Ship player, Ship enemy) in pairs)
+        _sea.Host.RunFrame();
+        foreach ((Ship player, Ship enemy) in _pairs)
         {
             if (player.GetSystem<UnitSystem>().Units.Count != c_soldiers || enemy.GetSystem<UnitSystem>().Units.Count != c_soldiers)
                 throw new InvalidOperationException("A ship of the benchmark did not take its whole crew aboard.");
             player.OnRaftConnect!(player.Rafts[0], enemy.Rafts[0]);
         }
         // Past the commanders' first orders: from here on every step drains health and moves soldiers.
-        _host.RunSeconds(BattleSystem.c_timeToMove + 0.1);
+        _sea.Host.RunSeconds(BattleSystem.c_timeToMove + 0.1);
+        _sea.ThrowOnErrors();
     }
 
     [Benchmark(OperationsPerInvoke = c_steps)]
-    public void PhysicsStep() => _host!.RunFrames(c_steps);
+    public void PhysicsStep() => _sea.Host.RunFrames(c_steps);
+
+    [IterationCleanup]
+    public void CheckBattles()
+    {
+        _sea.ThrowOnErrors();
+        foreach ((Ship player, Ship enemy) in _pairs)
+        {
+            if (player.GetSystem<BattleSystem>().BattleList.Count != 1)
+                throw new InvalidOperationException("A battle of the benchmark ended before its eight seconds were measured.");
+        }
+        (Ship first, Ship foe) = _pairs[0];
+        Console.WriteLine($"// After the battle: crews of {first.GetSystem<UnitSystem>().Units.Count} and {foe.GetSystem<UnitSystem>().Units.Count}; the simulation holds {_sea.Census()}");
+    }
 
     private Ship Add(SceneObject root, Vector3 position)
     {
         root.Transform.Position = position;
-        _host!.Scene.Add(root);
+        _sea.Scene.Add(root);
         // Grown whole rather than raft by raft: the raft grid is told of every raft as joins would tell it.
         Ship ship = root.GetComponent<Ship>()!;
         List<Raft> rafts = ship.GetComponentsInChildren<Raft>();
