@@ -58,6 +58,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Trigger overlaps that currently last.</summary>
     internal int OverlapCount => _journal.OverlapCount;
 
+    /// <summary>How many shapes the simulation holds; benchmarks count them.</summary>
+    internal int FixtureCount => _sim.ProxyCount;
+
     internal void Track(Collider collider)
     {
         if (_disposed)

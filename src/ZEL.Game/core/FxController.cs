@@ -22,7 +22,9 @@ public class FxController : Component
         if (!_isEnabled)
             return;
         Vector3 position = Transform.Position;
-        Transform.SetPositionAndRotation(new Vector3(position.X, _yValue, position.Z), Quaternion.Identity);
+        // PERF: most effect holders are already in place; placing them anew would dirty their trees each frame.
+        if (position.Y != _yValue || Transform.Rotation != Quaternion.Identity)
+            Transform.SetPositionAndRotation(new Vector3(position.X, _yValue, position.Z), Quaternion.Identity);
     }
 
     /// <summary>Off while a ship sinks, so the effects go down with the raft.</summary>

@@ -23,9 +23,11 @@ public class ShipSizeSystem : IShipSystem, IConnectNonInitRaftSystem
         Ship ship = _ship!;
         Vector3 origin = ship.WorldPosition;
         var bounds = new Bounds(origin, Vector3.Zero);
-        foreach (BoxCollider box in ship.GetComponentsInChildren<BoxCollider>())
+        // PERF: the rafts' contact bodies are the ship's box-shaped bodies; walking the ship's whole tree
+        // for them made every join slower the bigger the ship.
+        foreach (Raft raft in ship.Rafts)
         {
-            if (box.Enabled && !box.IsTrigger)
+            if (raft.IsAlive() && raft.RaftCollider is BoxCollider { Enabled: true, IsTrigger: false } box && box.SceneObject.ActiveInHierarchy)
                 bounds = bounds.Encapsulate(box.Bounds);
         }
         // The unit is the raft's configured size: the first raft's contact body is switched off once it is
