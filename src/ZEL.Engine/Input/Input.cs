@@ -108,7 +108,7 @@ public sealed class Input
         UpdateVisibility();
         UpdateKeys();
         foreach (InputAxis axis in _axes)
-            axis.Update(_held.Contains, unscaledDelta);
+            axis.Update(_held, unscaledDelta);
         UpdatePointer();
         PinchDelta = Feed.TakeScroll();
         TypedText = Feed.TakeTyped();
@@ -146,7 +146,8 @@ public sealed class Input
                 _up.Add(key);
         }
         _held.Clear();
-        _held.UnionWith(Feed.KeysHeld);
+        foreach (Key key in Feed.KeysHeld)
+            _held.Add(key);
     }
 
     private void UpdatePointer()

@@ -26,10 +26,10 @@ internal sealed class InputAxis
 
     public float Value { get; private set; }
 
-    public void Update(Func<Key, bool> held, float delta)
+    public void Update(HashSet<Key> held, float delta)
     {
-        bool plus = _positive.Any(held);
-        bool minus = _negative.Any(held);
+        bool plus = AnyHeld(_positive, held);
+        bool minus = AnyHeld(_negative, held);
         Raw = plus == minus ? 0f : plus ? 1f : -1f;
         if (Raw == 0f)
         {
@@ -39,5 +39,16 @@ internal sealed class InputAxis
         if (MathF.Sign(Value) == -Raw)
             Value = 0f;
         Value = Math.Clamp(Value + Raw * Sensitivity * delta, -1f, 1f);
+    }
+
+    // PERF: runs every frame for every axis; a predicate delegate here would be garbage each time.
+    private static bool AnyHeld(Key[] keys, HashSet<Key> held)
+    {
+        foreach (Key key in keys)
+        {
+            if (held.Contains(key))
+                return true;
+        }
+        return false;
     }
 }

@@ -47,7 +47,7 @@ public sealed class InputFeed
 
     internal bool IsKeyHeld(Key key) => _keysHeld.Contains(key);
 
-    internal IReadOnlyCollection<Key> KeysHeld => _keysHeld;
+    internal HashSet<Key> KeysHeld => _keysHeld;
 
     /// <summary>Takes the pointer moves up to and including one press or release.</summary>
     internal void TakePointer(ref Vector2 position, ref bool pressed)

@@ -24,8 +24,9 @@ internal sealed class CanvasWalker
         _hits.Clear();
         _draw = draw;
         _measurer = measurer;
-        foreach (Canvas canvas in canvases)
+        for (int c = 0; c < canvases.Count; c++)
         {
+            Canvas canvas = canvases[c];
             var state = new BranchState(canvas, 1f, true, true, false, default);
             var full = new Rect(0f, 0f, canvas.Size.X, canvas.Size.Y);
             RectTransform? root = canvas.GetComponent<RectTransform>();

@@ -91,22 +91,32 @@ public sealed class UISystem
             RoutePress(input.GetTouch(0), hit);
         else
             input.IsPointerCapturedByUI = false;
-        if (input.PinchDelta != 0f && hit != null && Find<IScrollHandler>(hit) is { } scroll)
-        {
-            Prepare(hit, input.PointerPosition);
-            _event.ScrollDelta = input.PinchDelta;
-            Notify((Component)scroll, nameof(IScrollHandler.OnScroll), () => scroll.OnScroll(_event));
-        }
+        if (input.PinchDelta != 0f && hit != null)
+            RouteScroll(hit, input);
         float dt = _platform.Time.UnscaledDeltaTime;
         foreach (Selectable selectable in Selectables)
             selectable.UpdateFeedback(dt);
     }
 
+    // Kept apart from the per-frame routing: the handler captured here would otherwise be allocated every frame.
+    private void RouteScroll(Graphic hit, Input input)
+    {
+        if (Find<IScrollHandler>(hit) is not { } scroll)
+            return;
+        Prepare(hit, input.PointerPosition);
+        _event.ScrollDelta = input.PinchDelta;
+        Notify((Component)scroll, nameof(IScrollHandler.OnScroll), () => scroll.OnScroll(_event));
+    }
+
     private void UpdateHover(Graphic? hit)
     {
         Component? hovered = hit == null ? null : Find<IPointerEnterHandler>(hit) as Component;
-        if (hovered == _hovered)
-            return;
+        if (hovered != _hovered)
+            ChangeHover(hovered);
+    }
+
+    private void ChangeHover(Component? hovered)
+    {
         if (_hovered is IPointerExitHandler exit && !_hovered.IsDestroyed)
             Notify(_hovered, nameof(IPointerExitHandler.OnPointerExit), () => exit.OnPointerExit(_event));
         _hovered = hovered;
@@ -235,7 +245,8 @@ public sealed class UISystem
     private List<Canvas> SortedCanvases()
     {
         _sorted.Clear();
-        _sorted.AddRange(Canvases);
+        for (int i = 0; i < Canvases.Count; i++)
+            _sorted.Add(Canvases[i]);
         _sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         return _sorted;
     }
