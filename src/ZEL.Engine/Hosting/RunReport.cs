@@ -35,7 +35,14 @@ public sealed class RunReport
         return node;
     }
 
-    public string ToJson() => _root.ToJsonString(s_options);
+    /// <summary>Raised just before the report is put into words, so figures kept by the game are written once, not every frame.</summary>
+    public event Action<RunReport>? Collecting;
+
+    public string ToJson()
+    {
+        Collecting?.Invoke(this);
+        return _root.ToJsonString(s_options);
+    }
 
     public void WriteTo(string path)
     {

@@ -6,8 +6,9 @@ using ZEL.Units;
 namespace ZEL.Scenes;
 
 /// <summary>
-/// Keeps the run report's figures of the player's ship: its rafts and extent, its crew and the swimmers it
-/// picked up, its pooled health and damage, and the battles it won and lost.
+/// Gives the run report its figures of the player's ship when the report is written: its rafts and
+/// extent, its crew and the swimmers it picked up, its pooled health and damage, and the battles it won
+/// and lost.
 /// </summary>
 public class PlayerFigures : Component, IShipSystem, IUnitSystem, IBattleEndReciver
 {
@@ -44,10 +45,20 @@ public class PlayerFigures : Component, IShipSystem, IUnitSystem, IBattleEndReci
             _won++;
     }
 
-    protected override void OnLateUpdate()
+    protected override void OnEnable() => Platform.Report.Collecting += Write;
+
+    /// <summary>A ship switched off leaves its last figures in the report; one torn down with its scene has none left to give.</summary>
+    protected override void OnDisable()
+    {
+        RunReport report = Platform.Report;
+        report.Collecting -= Write;
+        if (_ship.IsAlive())
+            Write(report);
+    }
+
+    private void Write(RunReport report)
     {
         Ship ship = _ship!;
-        RunReport report = Platform.Report;
         report.Set("player.rafts", ship.Rafts.Count(r => r.IsAlive()));
         report.Set("player.sizeX", ship.SizeShipX);
         report.Set("player.sizeZ", ship.SizeShipZ);
