@@ -13,9 +13,6 @@ public class Raft : Component, IObjectInitable
     public const string RaftTag = "Raft";
 
     private readonly List<RaftSide> _sides = new();
-    private Animator? _animator;
-    private FxController? _fxController;
-    private RaftConnector? _raftConnector;
     private Collider? _raftCollider;
     private bool _noOptimizePhysics;
     private bool _disableRaftConnector;
@@ -43,23 +40,11 @@ public class Raft : Component, IObjectInitable
 
     public int ContainersCount => Containers.Count;
 
-    public Animator? Animator
-    {
-        get => _animator;
-        set => _animator = value;
-    }
+    public Animator? Animator { get; set; }
 
-    public FxController? FxController
-    {
-        get => _fxController;
-        set => _fxController = value;
-    }
+    public FxController? FxController { get; set; }
 
-    public RaftConnector? RaftConnector
-    {
-        get => _raftConnector;
-        set => _raftConnector = value;
-    }
+    public RaftConnector? RaftConnector { get; set; }
 
     /// <summary>The raft's contact body; found on the raft's own object when not configured.</summary>
     public Collider? RaftCollider
@@ -74,7 +59,7 @@ public class Raft : Component, IObjectInitable
         set
         {
             _noOptimizePhysics = value;
-            _raftConnector?.SceneObject.SetActive(true);
+            RaftConnector?.SceneObject.SetActive(true);
         }
     }
 
@@ -101,7 +86,7 @@ public class Raft : Component, IObjectInitable
             side.Init();
             side.OnConnectingRaft = OnReciveRaftCollision;
         }
-        _raftConnector?.Connect();
+        RaftConnector?.Connect();
         IsInit = true;
         CheckRaftCollider();
     }
@@ -137,17 +122,17 @@ public class Raft : Component, IObjectInitable
         }
         if (RaftCollider is { } contactBody)
             contactBody.Enabled = true;
-        if (_raftConnector != null)
+        if (RaftConnector != null)
         {
-            _raftConnector.SceneObject.SetActive(true);
-            _raftConnector.Unconnect();
+            RaftConnector.SceneObject.SetActive(true);
+            RaftConnector.Unconnect();
         }
     }
 
     public void DisableRaftConnect()
     {
         Log.Info("disable connector");
-        _raftConnector?.SceneObject.SetActive(false);
+        RaftConnector?.SceneObject.SetActive(false);
         _disableRaftConnector = true;
     }
 
@@ -160,8 +145,8 @@ public class Raft : Component, IObjectInitable
             return;
         bool anyOpen = _sides.Any(s => s.IsAlive() && s.IsInit);
         contactBody.Enabled = anyOpen;
-        if (_raftConnector != null && !_disableRaftConnector)
-            _raftConnector.SceneObject.SetActive(anyOpen);
+        if (RaftConnector != null && !_disableRaftConnector)
+            RaftConnector.SceneObject.SetActive(anyOpen);
     }
 
     /// <summary>The side nearest to a world point; on equal distances the side listed first.</summary>

@@ -83,7 +83,7 @@ public class Infantry : Unit
 
     public override void ConnectTo(UnitSystem system, Raft raft)
     {
-        _animator?.SetTrigger(OnboatTrigger);
+        Animator?.SetTrigger(OnboatTrigger);
         Vector3 local = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(local.X, c_deckHeight, local.Z);
         system.AddUnit(this, raft);
@@ -136,10 +136,10 @@ public class Infantry : Unit
     private void StartRunning()
     {
         if (IsFarFromMoveTarget())
-            _animator?.SetBool(RunBool, true);
+            Animator?.SetBool(RunBool, true);
     }
 
-    private void StopRunning() => _animator?.SetBool(RunBool, false);
+    private void StopRunning() => Animator?.SetBool(RunBool, false);
 
     private void Walk()
     {
@@ -159,12 +159,12 @@ public class Infantry : Unit
         && Vector3.DistanceSquared(WorldPosition, CurrentTarget.WorldPosition) < Radious * Radious
         && CurrentTarget.healty > 0f;
 
-    private void StartShooting() => _animator?.SetBool(ShootBool, true);
+    private void StartShooting() => Animator?.SetBool(ShootBool, true);
 
     private void StopShooting()
     {
         CurrentTarget = null;
-        _animator?.SetBool(ShootBool, false);
+        Animator?.SetBool(ShootBool, false);
     }
 
     private void Shoot()
@@ -186,7 +186,7 @@ public class Infantry : Unit
         Transform.SetParent(null, worldPositionStays: true);
         Vector3 point = WorldPosition;
         int probes = 0;
-        _animator?.SetTrigger(FallTrigger);
+        Animator?.SetTrigger(FallTrigger);
         UnitHatCosmetic?.SetActive(false);
         while (probes < c_maxProbes)
         {
@@ -217,12 +217,12 @@ public class Infantry : Unit
         }
 
         Transform.SetPositionAndRotation(landing, Quaternion.Identity);
-        _animator?.ResetTrigger(OnboatTrigger);
+        Animator?.ResetTrigger(OnboatTrigger);
         AddCollider();
         healty = HealtyScore;
         if (healty <= 0f)
             Die();
-        _animator?.Play(InWaterState, 0);
+        Animator?.Play(InWaterState, 0);
     }
 
     private static bool AlwaysHolds() => true;

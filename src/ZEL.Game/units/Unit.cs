@@ -29,9 +29,6 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
     private Container? _currentContainer;
     private UnitSystem? _owner;
 
-    protected UnitAnimator? _animator;
-    protected Collider? _collider;
-    protected bool _canMove = true;
 
     public UnitAction AttackAction;
     public UnitAction MoveAction;
@@ -56,23 +53,13 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
 
     public MeshRenderer? UnitRenderer { get; set; }
 
-    public UnitAnimator? Animator
-    {
-        get => _animator;
-        set => _animator = value;
-    }
+    public UnitAnimator? Animator { get; set; }
 
-    public Collider? ContactShape
-    {
-        get => _collider;
-        set => _collider = value;
-    }
+    /// <summary>The unit's contact shape; only loose units have one.</summary>
+    public Collider? ContactShape { get; set; }
 
-    public bool CanMove
-    {
-        get => _canMove;
-        set => _canMove = value;
-    }
+    /// <summary>When cleared the unit keeps its place when sent to a slot.</summary>
+    public bool CanMove { get; set; } = true;
 
     public float Healty
     {
@@ -142,7 +129,7 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
     /// <summary>Sends the unit towards a point 0.3 away from <paramref name="place"/> in a random direction.</summary>
     public void MoveTo(Vector3 place)
     {
-        if (_canMove)
+        if (CanMove)
             SetMoveTarget(place + Random.OnUnitSphere * c_moveScatter);
     }
 
@@ -161,22 +148,22 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
 
     public void SetCollider(bool state)
     {
-        if (_collider.IsAlive())
-            _collider.Enabled = state;
+        if (ContactShape.IsAlive())
+            ContactShape.Enabled = state;
     }
 
     public void DestroyCollider()
     {
-        _collider?.Destroy();
-        _collider = null;
+        ContactShape?.Destroy();
+        ContactShape = null;
     }
 
     /// <summary>Gives a loose unit a trigger shape, so a raft that touches it picks it up.</summary>
     public void AddCollider()
     {
-        if (!_collider.IsAlive())
-            _collider = GetComponent<Collider>() ?? SceneObject.AddComponent(new SphereCollider { Radius = 0.5f });
-        _collider.IsTrigger = true;
+        if (!ContactShape.IsAlive())
+            ContactShape = GetComponent<Collider>() ?? SceneObject.AddComponent(new SphereCollider { Radius = 0.5f });
+        ContactShape.IsTrigger = true;
     }
 
     /// <summary>Asks to join the ship of <paramref name="system"/>, preferably on <paramref name="raft"/>.</summary>
@@ -191,7 +178,7 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
             return false;
         if (connectedToDifferent)
             Transform.Position = raft.WorldPosition;
-        _animator?.SetTrigger(OnboatTrigger);
+        Animator?.SetTrigger(OnboatTrigger);
         ConnectTo(system, raft);
         return true;
     }
