@@ -18,18 +18,6 @@ public static class Angles
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
-    public static float InverseLerp(float a, float b, float value) =>
-        a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
-
-    /// <summary>The shortest signed difference from one angle to another, in degrees (-180, 180].</summary>
-    public static float DeltaAngle(float current, float target)
-    {
-        float delta = Repeat(target - current, 360f);
-        return delta > 180f ? delta - 360f : delta;
-    }
-
-    public static float Repeat(float t, float length) => Math.Clamp(t - MathF.Floor(t / length) * length, 0f, length);
-
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * DegToRad, x * DegToRad, z * DegToRad);
 

@@ -30,11 +30,6 @@ public static class VectorMath
         return length > ZeroLength ? v / length : Vector2.Zero;
     }
 
-    public static Vector3 ClampMagnitude(Vector3 v, float maxLength)
-    {
-        float length = v.Length();
-        return length > maxLength && length > 0 ? v * (maxLength / length) : v;
-    }
 
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
     {
@@ -77,8 +72,6 @@ public static class VectorMath
 
     /// <summary>A sea-plane point lifted to height <paramref name="y"/>.</summary>
     public static Vector3 FromPlane(this Vector2 v, float y = 0f) => new(v.X, y, v.Y);
-
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 
     public static Vector3 Round(Vector3 v) => new(Angles.Round(v.X), Angles.Round(v.Y), Angles.Round(v.Z));
 }

@@ -151,8 +151,6 @@ public sealed class Scene
             CollectTagged(child.SceneObject, tag, into);
     }
 
-    internal int RootIndexOf(SceneObject sceneObject) => _roots.IndexOf(sceneObject);
-
     internal void RemoveRoot(SceneObject sceneObject) => _roots.Remove(sceneObject);
 
     internal void AddRootEntry(SceneObject sceneObject) => _roots.Add(sceneObject);

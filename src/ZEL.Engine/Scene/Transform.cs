@@ -52,8 +52,6 @@ public sealed class Transform
 
     public Transform Root => _parent == null ? this : _parent.Root;
 
-    public int SiblingIndex => _parent == null ? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0 : _parent._children.IndexOf(this);
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -148,9 +146,6 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
         Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
-
-    /// <summary>A local offset in world space: rotated and scaled.</summary>
-    public Vector3 TransformVector(Vector3 localVector) => Vector3.TransformNormal(localVector, LocalToWorld);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
