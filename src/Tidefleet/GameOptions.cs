@@ -1,3 +1,5 @@
+using ZEL.Scenes;
+
 namespace Tidefleet;
 
 /// <summary>What the command line asks of a run of the game.</summary>
@@ -8,6 +10,12 @@ public sealed class GameOptions
     public string? DataDirectory { get; set; }
 
     public int Seed { get; set; }
+
+    /// <summary>The seed was given, so the game's own clock-seeded random parts take it too.</summary>
+    public bool SeedGiven { get; set; }
+
+    /// <summary>The sea the gameplay scene opens on: the level, or the fixed test sea for development.</summary>
+    public GameplaySea Sea { get; set; } = GameplaySea.Level;
 
     /// <summary>Run without a window, as fast as the machine allows.</summary>
     public bool Headless { get; set; }
@@ -36,7 +44,25 @@ public sealed class GameOptions
             o.DataDirectory = v;
             return null;
         })
-        .Integer("--seed", "N", "Seed the game's random source with N (default 0).", int.MinValue, (o, v) => o.Seed = v)
+        .Integer("--seed", "N", "Seed the game's random source with N (default 0).", int.MinValue, (o, v) =>
+        {
+            o.Seed = v;
+            o.SeedGiven = true;
+        })
+        .Text("--sea", "KIND", "Open the gameplay scene on 'level' (the default) or on the fixed 'test' sea.", (o, v) =>
+        {
+            switch (v)
+            {
+                case "level":
+                    o.Sea = GameplaySea.Level;
+                    return null;
+                case "test":
+                    o.Sea = GameplaySea.Test;
+                    return null;
+                default:
+                    return $"--sea takes 'level' or 'test', not '{v}'.";
+            }
+        })
         .Flag("--headless", "Run without a window, as fast as possible.", o => o.Headless = true)
         .Integer("--frames", "N", "Quit after N frames.", 1, (o, v) => o.Frames = v)
         .Text("--screenshot", "FILE", "Save the last frame as a PNG file.", (o, v) => SetPath(v, "--screenshot", p => o.Screenshot = p))

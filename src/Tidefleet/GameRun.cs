@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ZEL.Ads;
 using ZEL.Autoplay;
+using ZEL.Balance;
 using ZEL.Engine;
 using ZEL.Engine.Raylib;
 using ZEL.Scenes;
@@ -27,6 +28,9 @@ public sealed class GameRun
         _options = options;
         Platform = new Platform(options.Seed, options.DataDirectory);
         Platform.Log.AddSink(new ConsoleLogSink());
+        if (options.SeedGiven)
+            Platform.Services.Add(new RunSeed(options.Seed));
+        Platform.Services.Add(new GameplaySeaChoice(options.Sea));
         TidefleetGame.Install(Platform);
         ApplyAdOptions(options);
         Bot = options.Autoplay ? AutoplayBot.Standard(Platform) : null;

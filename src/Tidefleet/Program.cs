@@ -21,4 +21,15 @@ if (!options.Headless && DisplayCheck.MissingDisplayReason() is { } missing)
     Console.Error.WriteLine(missing);
     return 1;
 }
-return new GameRun(options).Run();
+GameRun run;
+try
+{
+    run = new GameRun(options);
+}
+catch (InvalidDataException exception)
+{
+    // Content that does not check out stops the game before it starts, with the file, field and reason.
+    Console.Error.WriteLine(exception.Message);
+    return 1;
+}
+return run.Run();

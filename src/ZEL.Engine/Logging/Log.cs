@@ -2,6 +2,8 @@ namespace ZEL.Engine;
 
 public enum LogLevel
 {
+    /// <summary>Progress lines for the log file; the console leaves them out.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -26,6 +28,8 @@ public sealed class Log
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    public void Debug(string line) => Write(LogLevel.Debug, line);
 
     public void Info(string line) => Write(LogLevel.Info, line);
 
@@ -74,6 +78,7 @@ public sealed class ConsoleLogSink : ILogSink
 
     internal static string Prefix(LogLevel level) => level switch
     {
+        LogLevel.Debug => "Debug: ",
         LogLevel.Warning => "Warning: ",
         LogLevel.Error => "Error: ",
         _ => "",

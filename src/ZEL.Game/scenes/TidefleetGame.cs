@@ -1,4 +1,5 @@
 using ZEL.Ads;
+using ZEL.Balance;
 using ZEL.Battle;
 using ZEL.Consent;
 using ZEL.Engine;
@@ -13,11 +14,14 @@ namespace ZEL.Scenes;
 /// </summary>
 public static class TidefleetGame
 {
+    /// <summary>Registers the scenes and services; content that does not check out stops it with a message naming the file and field.</summary>
     public static void Install(Platform platform)
     {
+        platform.Services.Add(LevelsFile.Load(StageTemplates.ByName));
+        platform.Services.Add(new EnemyBuildingsSource(UnlockOrderFile.Load()));
         platform.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, BootScene.Build);
         platform.Scenes.Register(SceneNames.Gameplay, SceneNames.GameplayIndex, GameplayScene.Build);
-        platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, EmptyScenes.Build);
+        platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, BonusStandIn.Build);
         platform.Scenes.Register(SceneNames.Base, SceneNames.BaseIndex, EmptyScenes.Build);
 
         platform.Services.Add(new FacebookSdk(platform));
