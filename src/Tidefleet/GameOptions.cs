@@ -29,6 +29,9 @@ public sealed class GameOptions
 
     public bool Autoplay { get; set; }
 
+    /// <summary>The bot stays on the end-of-stage screen once this many stages are won.</summary>
+    public int? AutoplayStages { get; set; }
+
     /// <summary>The local ad network behaves as if the machine were offline.</summary>
     public bool AdsOffline { get; set; }
 
@@ -68,6 +71,7 @@ public sealed class GameOptions
         .Text("--screenshot", "FILE", "Save the last frame as a PNG file.", (o, v) => SetPath(v, "--screenshot", p => o.Screenshot = p))
         .Text("--report", "FILE", "Write a JSON summary of the run to FILE at exit.", (o, v) => SetPath(v, "--report", p => o.Report = p))
         .Flag("--autoplay", "Let a bot play through the same controls as a player (with a fixed 60 fps clock).", o => o.Autoplay = true)
+        .Integer("--autoplay-stages", "N", "Let the bot stay on the end-of-stage screen once N stages are won.", 1, (o, v) => o.AutoplayStages = v)
         .Flag("--ads-offline", "Let the local ad network act as if there were no connection.", o => o.AdsOffline = true)
         .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v);
 

@@ -33,7 +33,7 @@ public sealed class GameRun
         Platform.Services.Add(new GameplaySeaChoice(options.Sea));
         TidefleetGame.Install(Platform);
         ApplyAdOptions(options);
-        Bot = options.Autoplay ? AutoplayBot.Standard(Platform) : null;
+        Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayStages) : null;
     }
 
     public Platform Platform { get; }

@@ -142,6 +142,7 @@ public class ScoreMenu : Component
     private IEnumerator ScenarioWin()
     {
         Restart?.SetActive(false);
+        RewardRevive?.SceneObject.SetActive(false);
         RewardBonus?.ResetAdsWatch();
         InGameUI.Instance?.UpdateMoney();
         if (NextButton != null)
@@ -211,6 +212,7 @@ public class ScoreMenu : Component
         }
         SetText(Title, LoseTitle);
         Restart?.SetActive(true);
+        RewardRevive?.SceneObject.SetActive(true);
         RewardMoney?.SceneObject.SetActive(false);
         RewardBonus?.SceneObject.SetActive(false);
         NextButton?.SceneObject.SetActive(true);

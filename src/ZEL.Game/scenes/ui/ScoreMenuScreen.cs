@@ -29,7 +29,7 @@ public static class ScoreMenuScreen
         Text title = Label(p, "Title", "", 88f, GameStyle.Ink, FontStyle.Bold, new Vector2(0f, -50f), new Vector2(900f, 120f));
         Image flag = Widgets.Panel(p, "Flag", GameStyle.Accent, 10f);
         flag.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(120f, 14f));
-        Image shine = Widgets.Panel(p, "Shine", new Color(1f, 0.85f, 0.3f, 0.35f), 60f);
+        Image shine = Widgets.Panel(p, "Shine", new Color(1f, 0.85f, 0.3f, 0.18f), 60f);
         shine.Shadow = false;
         shine.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(760f, 200f));
         shine.SceneObject.SetActive(false);

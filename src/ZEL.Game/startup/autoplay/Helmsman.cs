@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZEL.Balance;
 using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
@@ -10,16 +11,19 @@ namespace ZEL.Autoplay;
 /// <summary>
 /// Sails the player's ship with the on-screen stick, as a player's thumb would: it holds the stick down and
 /// leans it towards the nearest loose raft, swimmer (while there is room aboard) or enemy ship it can beat,
-/// and gives up on a target it has not reached in a while.
+/// and gives up for a while on a target it has not reached in time. A stage's boss comes first whenever
+/// the ship can beat it.
 /// </summary>
 public sealed class Helmsman : IAutoplayBehaviour
 {
     private const int c_patienceFrames = 600;
+    // A target given up on is tried again later: it may have drifted within reach.
+    private const int c_giveUpFrames = 1800;
     // A pool drains its own damage as its soldiers fall, so a win wants a clear lead in health.
     private const float c_beatableMargin = 1.5f;
     private const float c_keepAway = 16f;
 
-    private readonly HashSet<object> _givenUp = new();
+    private readonly Dictionary<object, long> _givenUp = new();
     private bool _pressed;
     private object? _target;
     private long _targetSince;
@@ -63,7 +67,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     private Vector3 Heading(Scene scene, Ship ship, long frame)
     {
         Vector3 from = ship.WorldPosition;
-        (object Key, Vector3 Position)? target = Nearest(scene, ship, from);
+        (object Key, Vector3 Position)? target = Boss(ship) ?? Nearest(scene, ship, from, frame);
         if (target?.Key != _target)
         {
             _target = target?.Key;
@@ -71,7 +75,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
         else if (_target != null && frame - _targetSince > c_patienceFrames)
         {
-            _givenUp.Add(_target);
+            _givenUp[_target] = frame;
             _target = null;
         }
         Vector3 to = target?.Position ?? Vector3.Zero;
@@ -100,13 +104,23 @@ public sealed class Helmsman : IAutoplayBehaviour
     private static IEnumerable<Vector3> Dangers(Scene scene, Ship ship) =>
         Enemies(scene, ship).Where(e => !CanBeat(ship, e)).Select(e => e.WorldPosition);
 
-    private (object Key, Vector3 Position)? Nearest(Scene scene, Ship ship, Vector3 from)
+    /// <summary>The stage's boss while it sails and the ship can beat it.</summary>
+    private static (object Key, Vector3 Position)? Boss(Ship ship)
+    {
+        Ship? boss = LevelManager.Instance?.generator?.bossGenerator?.CurrentBoss;
+        if (!boss.IsAlive() || !boss.isEnable || !boss.HasSystem<BattleSystem>())
+            return null;
+        BattleSystem enemy = boss.GetSystem<BattleSystem>();
+        return enemy.IsAlive && enemy.Enable && CanBeat(ship, enemy) ? (enemy, enemy.WorldPosition) : null;
+    }
+
+    private (object Key, Vector3 Position)? Nearest(Scene scene, Ship ship, Vector3 from, long frame)
     {
         (object Key, Vector3 Position)? best = null;
         float bestDistance = float.MaxValue;
         void Consider(object key, Vector3 position)
         {
-            if (_givenUp.Contains(key))
+            if (_givenUp.TryGetValue(key, out long since) && frame - since < c_giveUpFrames)
                 return;
             float distance = Vector3.DistanceSquared(from, position);
             if (distance < bestDistance)

@@ -12,7 +12,7 @@ namespace ZEL.Autoplay;
 /// pay for, then Next; on a lost one the revive ad while it is offered, watched to the end, otherwise
 /// Next, which starts the level again. An ad on screen is watched until it may be closed.
 /// </summary>
-public sealed class LevelPlayer : IAutoplayBehaviour
+public sealed class LevelPlayer(int? stopAfterStages = null) : IAutoplayBehaviour
 {
     /// <summary>Frames a screen is left alone before the bot answers it, as a player reading it would.</summary>
     private const int c_readingFrames = 20;
@@ -41,6 +41,9 @@ public sealed class LevelPlayer : IAutoplayBehaviour
         }
         if (menu.NextButton is not { IsInteractable: true } next || !next.SceneObject.ActiveInHierarchy)
             return false;
+        // Asked to stop here: the screen stays up for the rest of the run.
+        if (stopAfterStages is { } stop && LevelFigures.Of(platform).StagesWon >= stop)
+            return true;
         if (menu.RewardBonus is { } deals && deals.SceneObject.ActiveInHierarchy)
         {
             foreach ((Button? button, UpgradeDeal deal) in new[] { (deals.HpUpgradeButton, (UpgradeDeal)deals.HpDeal), (deals.DpUpgradeButton, deals.DpDeal) })
