@@ -6,7 +6,10 @@ using ZEL.World;
 
 namespace ZEL.Balance;
 
-/// <summary>Builds the stage's enemy ships on nodes out of the camera's view, stronger as the level goes on.</summary>
+/// <summary>
+/// Builds the stage's enemy ships on nodes out of the camera's view, stronger as the level goes on. A
+/// ship takes the nodes under its rafts, so the other modules put nothing inside it.
+/// </summary>
 public class EnemyGenerator : Component, IGeneratorComponent
 {
     public ShipBuilder? _enemyTemplate;
@@ -32,6 +35,7 @@ public class EnemyGenerator : Component, IGeneratorComponent
             if (generator.CreateShip(rafts, "Enemy", node, _enemyTemplate, Math.Max(crew, 1)) is not { } ship)
                 break;
             _enemes.Add(ship);
+            generator.TakeNodesUnder(ship, node);
             IUpgradable stats = ship.GetSystem<IUpgradable>();
             stats.HealtyMod += 0.1f * generator.EnemyModificator;
             stats.DamageMod += 0.1f * generator.EnemyModificator;

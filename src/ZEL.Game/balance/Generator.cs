@@ -189,6 +189,28 @@ public class Generator : Component
         return PlaceShip(spawnObject(growth.Rafts, crew), node.Position, Transform);
     }
 
+    /// <summary>
+    /// Takes the ship's node and the nodes under its rafts, so nothing else is put inside it; the ship is
+    /// the node's occupant.
+    /// </summary>
+    public void TakeNodesUnder(Ship ship, Node node)
+    {
+        int n = CurrentSize;
+        foreach (Raft raft in ship.Rafts)
+        {
+            Vector3 at = node.Position + raft.Transform.LocalPosition;
+            int j = (int)MathF.Round((at.X + n) / 2f);
+            int i = (int)MathF.Round((at.Z + n) / 2f);
+            if (j >= 0 && j < n && i >= 0 && i < n)
+                EmptyNodes.Remove(nodes[j, i]);
+        }
+        if (EmptyNodes.Remove(node) || !NonEmptyNodes.Contains(node))
+        {
+            node.SetObject(ship.SceneObject);
+            NonEmptyNodes.Add(node);
+        }
+    }
+
     /// <summary>Puts a built ship into the scene under <paramref name="parent"/> at a point of the sea.</summary>
     internal static Ship PlaceShip(SceneObject shipObject, Vector3 position, Transform parent)
     {

@@ -17,8 +17,9 @@ public static class TidefleetGame
     /// <summary>Registers the scenes and services; content that does not check out stops it with a message naming the file and field.</summary>
     public static void Install(Platform platform)
     {
-        platform.Services.Add(LevelsFile.Load(StageTemplates.ByName));
-        platform.Services.Add(new EnemyBuildingsSource(UnlockOrderFile.Load()));
+        // Levels given before (a test's own) are kept.
+        platform.Services.GetOrAdd(() => LevelsFile.Load(StageTemplates.ByName));
+        platform.Services.GetOrAdd(() => new EnemyBuildingsSource(UnlockOrderFile.Load()));
         platform.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, BootScene.Build);
         platform.Scenes.Register(SceneNames.Gameplay, SceneNames.GameplayIndex, GameplayScene.Build);
         platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, BonusStandIn.Build);
