@@ -19,7 +19,7 @@ namespace ZEL.Balance;
 public class Generator : Component
 {
     /// <summary>Nodes this close to the middle stay free: the player's ship lies there when a level starts.</summary>
-    public const float BerthRadius = 4.5f;
+    public const float BerthRadius = 6f;
 
     /// <summary>Picks of a random node before one off screen is given up on and the last pick is used.</summary>
     public const int OffScreenPicks = 10;

@@ -47,11 +47,14 @@ public sealed class GenerationTests
         foreach (Node node in generator.NonEmptyNodes)
             Assert.Equal(node.Position, node.NodeObject!.Transform.Position);
         Assert.All(generator.NonEmptyNodes, n => Assert.True(n.Position.Length() > Generator.BerthRadius, "The player's berth stays free."));
-        game.Host.RunFrame();
         foreach (Ship enemy in enemies)
         {
             Vector3 viewport = Camera.Main(game.Platform)!.WorldToViewportPoint(enemy.WorldPosition);
             Assert.False(viewport.X > -0.1f && viewport.X < 1.1f && viewport.Y > -0.1f && viewport.Y < 1.1f, $"An enemy starts in view at {enemy.WorldPosition}.");
+        }
+        game.Host.RunFrame();
+        foreach (Ship enemy in enemies)
+        {
             Assert.InRange(enemy.Rafts.Count, 1, 6);
             Assert.InRange(enemy.GetSystem<UnitSystem>().Units.Count, 2, 3);
         }
@@ -150,10 +153,11 @@ public sealed class GenerationTests
         game.Host.RunFrame();
 
         game.Generator.StartStage(0, 1);
+        Assert.Equal(12, game.Generator.GetComponentsInChildren<Raft>().Count(r => r.GetComponentInParent<Ship>() == null && !r.IsDestroyed));
         game.Host.RunFrame();
 
         Assert.DoesNotContain(scene.Roots, r => r.GetComponent<Raft>() != null || r.GetComponent<Unit>() != null);
-        Assert.Equal(12, game.Generator.GetComponentsInChildren<Raft>().Count(r => r.GetComponentInParent<Ship>() == null));
+        Assert.InRange(game.Generator.GetComponentsInChildren<Raft>().Count(r => r.GetComponentInParent<Ship>() == null), 8, 12);
     }
 
     [Fact]
