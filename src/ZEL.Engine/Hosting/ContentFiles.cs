@@ -98,9 +98,9 @@ public static partial class ContentFiles
         if (MissingMembers().Match(message) is { Success: true } missing)
             return new ContentException(name, Join(path, missing.Groups[1].Value), "is missing", exception);
         if (UnknownMember().Match(message) is { Success: true } unknown)
-            return new ContentException(name, Join(path, unknown.Groups[1].Value), "is not a field of this file (misspelt?)", exception);
+            return new ContentException(name, path ?? unknown.Groups[1].Value, "is not a field of this file (misspelt?)", exception);
         if (WrongKind().Match(message) is { Success: true } kind && path != null)
-            return new ContentException(name, path, $"is not {KindName(kind.Groups[1].Value)}{where}", exception);
+            return new ContentException(name, path, $"{KindName(kind.Groups[1].Value)}{where}", exception);
         if (NullValue().IsMatch(message) && path != null)
             return new ContentException(name, path, "must not be null", exception);
         string detail = message.Split(" Path:", 2)[0].Split(" LineNumber:", 2)[0].TrimEnd('.', ' ');
@@ -109,14 +109,14 @@ public static partial class ContentFiles
 
     private static string Join(string? parent, string field) => parent == null ? field : $"{parent}.{field}";
 
+    /// <summary>The reader names the type it was filling, which for a record's field is the record itself, so only plain kinds are named.</summary>
     private static string KindName(string type) => type switch
     {
-        "System.Single" or "System.Double" or "System.Decimal" => "a number",
-        "System.Int32" or "System.Int64" or "System.Int16" or "System.Byte" => "a whole number in range",
-        "System.Boolean" => "true or false",
-        "System.String" => "a text",
-        _ when type.EndsWith("[]", StringComparison.Ordinal) || type.Contains("List", StringComparison.Ordinal) => "a list",
-        _ => "an object with the file's fields",
+        "System.Single" or "System.Double" or "System.Decimal" => "is not a number",
+        "System.Int32" or "System.Int64" or "System.Int16" or "System.Byte" => "is not a whole number in range",
+        "System.Boolean" => "is not true or false",
+        "System.String" => "is not a text",
+        _ => "holds a value of the wrong kind",
     };
 
     [GeneratedRegex("missing required properties including: '([^']+)'")]
@@ -128,6 +128,6 @@ public static partial class ContentFiles
     [GeneratedRegex("could not be converted to ([^ ]+?)\\.? Path:")]
     private static partial Regex WrongKind();
 
-    [GeneratedRegex("doesn't allow (setting|getting) null values")]
+    [GeneratedRegex("doesn't allow (setting |getting )?null values")]
     private static partial Regex NullValue();
 }
