@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZEL.Engine;
 using ZEL.Utility;
 
@@ -22,10 +21,12 @@ public static class LevelsFile
     private const int c_gemChests = 2;
 
     /// <summary>Reads the levels, resolving template names through <paramref name="templates"/>.</summary>
-    public static GameLevels Load(IReadOnlyDictionary<string, Template> templates, string relativePath = DefaultPath)
+    public static GameLevels Load(IReadOnlyDictionary<string, Template> templates) => Load(templates, ContentFiles.Directory, DefaultPath);
+
+    public static GameLevels Load(IReadOnlyDictionary<string, Template> templates, string root, string relativePath)
     {
-        Content content = ContentFiles.Read<Content>(relativePath);
-        var check = new Checker(relativePath, templates);
+        Content content = ContentFiles.Read<Content>(root, relativePath);
+        var check = new Checker(ContentFiles.FullName(root, relativePath), templates);
         return new GameLevels(check.Levels(content.Levels));
     }
 
@@ -117,8 +118,7 @@ public static class LevelsFile
         private int Range(int value, string at, int min, int max) =>
             value >= min && value <= max ? value : throw Error(at, $"must be from {min} to {max}, not {value}");
 
-        private InvalidDataException Error(string field, string reason) =>
-            new(string.Format(CultureInfo.InvariantCulture, "The content file '{0}': {1} {2}.", file, field, reason));
+        private ContentException Error(string field, string reason) => new(file, field, reason);
     }
 
     private sealed record Content(LevelEntry[]? Levels);
@@ -128,7 +128,6 @@ public static class LevelsFile
     private sealed record StageEntry(
         int GameArea,
         int DebrisCount,
-        int DebrisSize,
         BagEntry[]? Debris,
         int DrowersCount,
         BagEntry[]? Drowers,
@@ -139,9 +138,10 @@ public static class LevelsFile
         int Mines,
         int BossSize,
         int BossInfluence,
-        string[]? BossDebris,
-        string? Boss,
-        float TimeBeforeBoss);
+        float TimeBeforeBoss,
+        int DebrisSize = 0,
+        string[]? BossDebris = null,
+        string? Boss = null);
 
     private sealed record BagEntry(string? Template, float Weight);
 }

@@ -1,10 +1,8 @@
 using ZEL.Ads;
 using ZEL.Balance;
-using ZEL.Battle;
 using ZEL.Consent;
 using ZEL.Engine;
 using ZEL.SDK;
-using ZEL.World;
 
 namespace ZEL.Scenes;
 
@@ -14,9 +12,10 @@ namespace ZEL.Scenes;
 /// </summary>
 public static class TidefleetGame
 {
-    /// <summary>Registers the scenes and services; content that does not check out stops it with a message naming the file and field.</summary>
+    /// <summary>Registers the game on the platform; a damaged content file throws a <see cref="ContentException"/> before anything is built.</summary>
     public static void Install(Platform platform)
     {
+        GameContent.Check(ContentFiles.Directory);
         // Levels given before (a test's own) are kept.
         platform.Services.GetOrAdd(() => LevelsFile.Load(StageTemplates.ByName));
         platform.Services.GetOrAdd(() => new EnemyBuildingsSource(UnlockOrderFile.Load()));

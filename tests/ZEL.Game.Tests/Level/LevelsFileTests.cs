@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ZEL.Balance;
+using ZEL.Engine;
 using ZEL.Scenes;
 
 namespace ZEL.Game.Tests.Level;
@@ -33,20 +34,21 @@ public sealed class LevelsFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("gameArea", 4, "levels[0].stages[2].gameArea must be from 10 to 120, not 4")]
-    [InlineData("debrisCount", -1, "levels[0].stages[2].debrisCount must be at least 0, not -1")]
-    [InlineData("enemyInfluence", 1, "levels[0].stages[2].enemyInfluence must be at least 2")]
-    [InlineData("debrisCount", 5000, "levels[0].stages[2].gameArea gives")]
-    [InlineData("timeBeforeBoss", -5, "levels[0].stages[2].timeBeforeBoss must be a number of seconds")]
-    public void A_wrong_number_names_the_file_and_the_field(string field, int value, string reason)
+    [InlineData("gameArea", 4, "gameArea", "must be from 10 to 120, not 4")]
+    [InlineData("debrisCount", -1, "debrisCount", "must be at least 0, not -1")]
+    [InlineData("enemyInfluence", 1, "enemyInfluence", "must be at least 2")]
+    [InlineData("debrisCount", 5000, "gameArea", "too few for the")]
+    [InlineData("timeBeforeBoss", -5, "timeBeforeBoss", "must be a number of seconds")]
+    public void A_wrong_number_names_the_file_and_the_field(string field, int value, string named, string reason)
     {
         JsonObject content = Shipped();
         content["levels"]![0]!["stages"]![2]![field] = value;
 
-        string message = LoadError(content);
+        ContentException error = LoadError(content);
 
-        Assert.Contains(LevelsFile.DefaultPath.Replace(".json", "", StringComparison.Ordinal), message, StringComparison.Ordinal);
-        Assert.Contains(reason, message, StringComparison.Ordinal);
+        Assert.EndsWith(LevelsFile.DefaultPath, error.File, StringComparison.Ordinal);
+        Assert.Equal("levels[0].stages[2]." + named, error.Field);
+        Assert.Contains(reason, error.Reason, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -54,32 +56,32 @@ public sealed class LevelsFileTests : IDisposable
     {
         JsonObject short_ = Shipped();
         short_["levels"]![1]!["stages"]!.AsArray().RemoveAt(4);
-        Assert.Contains("levels[1].stages must list exactly 5 stages, not 4", LoadError(short_), StringComparison.Ordinal);
+        Assert.Contains("levels[1].stages' must list exactly 5 stages, not 4", LoadError(short_).Message, StringComparison.Ordinal);
 
         JsonObject unknown = Shipped();
         unknown["levels"]![0]!["stages"]![0]!["debris"]![0]!["template"] = "Galleon";
-        Assert.Contains("levels[0].stages[0].debris[0].template names 'Galleon'", LoadError(unknown), StringComparison.Ordinal);
+        Assert.Contains("levels[0].stages[0].debris[0].template' names 'Galleon'", LoadError(unknown).Message, StringComparison.Ordinal);
 
         JsonObject misspelt = Shipped();
         misspelt["levels"]![0]!["stages"]![0]!["bossSzie"] = 3;
-        Assert.Contains("bossSzie", LoadError(misspelt), StringComparison.Ordinal);
+        Assert.Contains("bossSzie", LoadError(misspelt).Message, StringComparison.Ordinal);
 
         JsonObject empty = Shipped();
         empty["levels"] = new JsonArray();
-        Assert.Contains("levels must list at least one level", LoadError(empty), StringComparison.Ordinal);
+        Assert.Contains("levels' must list at least one level", LoadError(empty).Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_missing_file_is_named()
     {
-        var error = Assert.Throws<InvalidDataException>(() => LevelsFile.Load(StageTemplates.ByName, Path.Combine(_folder, "none.json")));
+        var error = Assert.Throws<ContentException>(() => LevelsFile.Load(StageTemplates.ByName, _folder, "none.json"));
         Assert.Contains("none.json", error.Message, StringComparison.Ordinal);
     }
 
-    private string LoadError(JsonObject content)
+    private ContentException LoadError(JsonObject content)
     {
         string path = Path.Combine(_folder, "levels.json");
         File.WriteAllText(path, content.ToJsonString());
-        return Assert.Throws<InvalidDataException>(() => LevelsFile.Load(StageTemplates.ByName, path)).Message;
+        return Assert.Throws<ContentException>(() => LevelsFile.Load(StageTemplates.ByName, _folder, "levels.json"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZEL.Balance;
 using ZEL.Engine;
+using ZEL.UI;
 using ZEL.World;
 
 namespace ZEL.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZEL.Engine;
+using ZEL.UI;
 using ZEL.Engine.UI;
 using ZEL.Utility;
 
