@@ -51,6 +51,9 @@ public static class LevelSea
         generatorObject.AddComponent(new EnemyGenerator { _enemyTemplate = GeneratedShips.Enemy });
         generatorObject.AddComponent<RaftGenerator>();
         generatorObject.AddComponent<DrownerGenerator>();
+        generatorObject.AddComponent(new ChestGenerator { _chest = PickupTemplates.Chest });
+        generatorObject.AddComponent(new ExplosiveGenerator { _explosivBarrel = PickupTemplates.Mine });
+        generatorObject.AddComponent(new GemChestGenerator { _gemChest = PickupTemplates.GemChest });
 
         StartScreen start = StartPanel.Build(scene, hud, generator);
         generator.screenStart = start;

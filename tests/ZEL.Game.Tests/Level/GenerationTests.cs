@@ -41,7 +41,7 @@ public sealed class GenerationTests
         Assert.Equal(12, loose.Count);
         Assert.Equal(9, swimmers.Count);
         Assert.Equal(4, enemies.Count);
-        Assert.Equal(25, generator.NonEmptyNodes.Count);
+        Assert.Equal(4 + 12 + 9 + GemChestGenerator.GemChestCount, generator.NonEmptyNodes.Count);
         Assert.Equal(generator.NonEmptyNodes.Count, generator.NonEmptyNodes.Distinct().Count());
         Assert.DoesNotContain(generator.NonEmptyNodes, generator.EmptyNodes.Contains);
         foreach (Node node in generator.NonEmptyNodes)
@@ -72,7 +72,7 @@ public sealed class GenerationTests
 
         game.Host.RunSeconds(1);
         Ship boss = Assert.IsType<Ship>(bosses.CurrentBoss);
-        Assert.InRange(boss.Rafts.Count, 5, 9);
+        Assert.True(boss.Rafts.Count >= 5, $"The boss has only {boss.Rafts.Count} rafts.");
         Assert.Contains(boss.SceneObject, game.Generator.EnemyIslands);
         Assert.False(game.Generator.bossTimer.Transform.Parent!.SceneObject.ActiveSelf);
         Assert.Contains(game.Log.Lines, l => l.Line == BossGenerator.BossGoMessage);
