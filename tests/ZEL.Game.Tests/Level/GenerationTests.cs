@@ -174,5 +174,24 @@ public sealed class GenerationTests
         Assert.Equal(Placed(), Placed());
     }
 
+    [Fact]
+    public void A_stage_with_neither_rafts_in_its_bag_nor_enemy_buildings_builds_no_ship_and_warns()
+    {
+        StageSetting bare = LevelFixture.Stage(s =>
+        {
+            s.Debris.list.Clear();
+            s.EnemesCount = 2;
+            s.EnemySize = 3;
+            s.EnemyInfluence = 3;
+            s.BossSize = 3;
+        });
+        using var game = new LevelFixture([LevelFixture.Level(_ => bare)]);
+
+        Assert.Empty(game.Generator.GetComponent<EnemyGenerator>()!._enemes);
+        Assert.Null(game.Generator.bossGenerator!.CurrentBoss);
+        Assert.Contains(game.Log.Warnings, w => w.Contains("no rafts to build it from", StringComparison.Ordinal));
+        Assert.Empty(game.Log.Errors);
+    }
+
     private static Template SoldierTemplate() => ZEL.Scenes.SoldierTemplate.Swimmer;
 }

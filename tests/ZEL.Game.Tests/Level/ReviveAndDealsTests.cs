@@ -188,4 +188,24 @@ public sealed class ReviveAndDealsTests
         Assert.Equal(watch ? 6 : 4, game.Player.Rafts.Count);
         Assert.Equal(rootsBefore, game.Platform.ActiveScene.Roots.Count);
     }
+
+    [Fact]
+    public void With_interstitials_in_use_the_next_stage_starts_when_the_interstitial_closes_and_a_taken_bonus_skips_it()
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels());
+        game.Ads.RunUntilLoaded();
+        game.Ads.Ads.UseInterstitial = true;
+        game.WinStage();
+
+        game.PressNext();
+        Assert.Equal(0, game.Generator.CurrentStageId);
+        Assert.Equal(BalanceAdsHelper.EndStagePlacement, game.Ads.Ads.CurrentAd?.PlacementName);
+        AnswerAd(game, watch: false);
+        Assert.Equal(1, game.Generator.CurrentStageId);
+
+        game.WinStage();
+        game.Menu.isGetBonus = true;
+        game.PressNext();
+        Assert.Equal(2, game.Generator.CurrentStageId);
+    }
 }

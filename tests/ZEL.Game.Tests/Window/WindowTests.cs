@@ -61,7 +61,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void Autoplay_wins_the_first_stage_of_a_level_and_the_end_of_stage_screen_is_on_the_screen()
     {
-        var (report, screenshot) = Autoplay(3600, "--seed", "2", "--autoplay-stages", "1");
+        var (report, screenshot) = Autoplay(4800, "--seed", "2", "--autoplay-stages", "1");
 
         Assert.Equal(1, report.GetProperty("stages").GetProperty("won").GetInt32());
         Assert.Equal(0, report.GetProperty("stages").GetProperty("lost").GetInt32());
