@@ -10,7 +10,8 @@ namespace ZEL.Bench;
 /// <summary>
 /// The heaviest stage of the shipped levels (the one that places the most rafts, swimmers, pickups and
 /// ship rafts): generating it, and playing it headless with its boss out and the autoplay bot at the helm,
-/// twenty game seconds per operation. Game seconds per wall-clock second are 20 divided by the mean.
+/// twenty game seconds per operation, and the same stage without the bot. Game seconds per wall-clock
+/// second are 20 divided by the mean.
 /// </summary>
 [SimpleJob(warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 [MemoryDiagnoser]
@@ -60,6 +61,17 @@ public class StageBenchmarks
             _bot.BeforeFrame();
             _host.RunFrame();
         }
+    }
+
+    /// <summary>The same stage left to itself: enemies wander, nobody steers the player's ship.</summary>
+    [Benchmark]
+    public void PlayHeaviestStageAloneForTwentySeconds()
+    {
+        _generator.StartStage(_level, _stage);
+        _generator.StopAllRoutines();
+        _generator.CallBoss();
+        for (int i = 0; i < c_simulatedFrames; i++)
+            _host.RunFrame();
     }
 
     [IterationCleanup]
