@@ -9,5 +9,6 @@ public static class StageTemplates
     {
         [RaftTemplate.Template.Name] = RaftTemplate.Template,
         [SoldierTemplate.Swimmer.Name] = SoldierTemplate.Swimmer,
+        [GeneratedShips.Fortress.Name] = GeneratedShips.Fortress,
     };
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZEL.Balance;
 using ZEL.Core;
 using ZEL.Engine;
+using ZEL.Scenes;
 using ZEL.Units;
 using ZEL.Upgrades;
 using ZEL.World;
@@ -191,6 +192,48 @@ public sealed class GenerationTests
         Assert.Null(game.Generator.bossGenerator!.CurrentBoss);
         Assert.Contains(game.Log.Warnings, w => w.Contains("no rafts to build it from", StringComparison.Ordinal));
         Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_hand_made_boss_comes_whole_stronger_by_its_own_bonus_and_inside_the_sea()
+    {
+        StageSetting fortress = LevelFixture.Stage(s =>
+        {
+            s.GameArea = 16;
+            s.BossSize = 1;
+            s.Boss = GeneratedShips.Fortress;
+            s.TimeBeforeBoss = 30f;
+        });
+        var levels = Enumerable.Range(0, 3).Select(_ => LevelFixture.Level(_ => fortress)).ToArray();
+        using var game = new LevelFixture(levels);
+        game.Generator.StartStage(2, 4);
+
+        Ship boss = game.Generator.bossGenerator!.CreateUniqueBoss(GeneratedShips.Fortress, new Vector3(14f, 0f, 0f), 16f)!;
+        game.Host.RunFrame();
+
+        Assert.Equal(21, boss.Rafts.Count);
+        Assert.Equal(GeneratedShips.FortressCrew, boss.GetSystem<UnitSystem>().Units.Count);
+        // Its own bonus only: the level's growing strength is for generated ships.
+        Assert.Equal(2f, boss.GetSystem<IUpgradable>().HealtyMod, 4);
+        Assert.Equal(1.5f, boss.GetSystem<IUpgradable>().DamageMod, 4);
+        Assert.Equal(6f, boss.GetComponentInParent<BossContainer>()!.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void The_fortress_boss_s_death_wins_the_stage_like_a_generated_one()
+    {
+        StageSetting fortress = LevelFixture.Stage(s =>
+        {
+            s.GameArea = 24;
+            s.BossSize = 1;
+            s.Boss = GeneratedShips.Fortress;
+        });
+        using var game = new LevelFixture([LevelFixture.Level(_ => fortress)]);
+
+        game.WinStage();
+
+        Assert.Equal("Fortress Ship", game.Generator.bossGenerator!.CurrentBoss!.Name);
+        Assert.Empty(game.Generator.EnemyIslands);
     }
 
     private static Template SoldierTemplate() => ZEL.Scenes.SoldierTemplate.Swimmer;

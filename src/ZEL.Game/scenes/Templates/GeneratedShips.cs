@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZEL.Balance;
+using ZEL.Core;
 using ZEL.Engine;
 using ZEL.UI;
 using ZEL.World;
@@ -17,6 +18,11 @@ public static class GeneratedShips
     private static readonly Material s_mastMaterial = new("Boss mast", Color.FromHex("#3B2A1E"));
     private static readonly Material s_flagMaterial = new("Boss flag", Color.FromHex("#1A1A1A"));
 
+    /// <summary>The hand-made boss: a walled square of 21 rafts with a crew of 16, stronger than its crew alone.</summary>
+    public static readonly Template Fortress = new("Fortress", BuildFortress);
+
+    public const int FortressCrew = 16;
+
     public static SceneObject Enemy(IReadOnlyList<RaftCell> rafts, int crew)
     {
         SceneObject ship = BattleShipTemplates.Enemy("Enemy", rafts, crew, BattleShipTemplates.Fate.BreaksUp);
@@ -31,6 +37,25 @@ public static class GeneratedShips
         Flag(ship);
         ShipLabelTemplate.Add(ship, "Boss");
         return ship;
+    }
+
+    private static SceneObject BuildFortress()
+    {
+        var cells = new List<RaftCell>();
+        for (int x = -2; x <= 2; x++)
+        {
+            for (int z = -2; z <= 2; z++)
+            {
+                if (Math.Abs(x) + Math.Abs(z) < 4)
+                    cells.Add(new RaftCell(x, z, RaftTemplate.Template));
+            }
+        }
+        SceneObject ship = Boss(cells, FortressCrew);
+        ship.Name = "Fortress Ship";
+        var root = new SceneObject("Fortress");
+        ship.Transform.SetParent(root.Transform, worldPositionStays: false);
+        root.AddComponent(new BossContainer { BossShip = ship.GetComponent<Ship>(), Size = 8f, HpMod = 1f, DpMod = 0.5f });
+        return root;
     }
 
     /// <summary>A tall black flag over the boss's first raft, seen from across the sea.</summary>
