@@ -23,6 +23,9 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
 
     private static readonly RunLocal<Action?> s_onClearCheck = new(() => null);
 
+    /// <summary>The overlay's holder of every label, found by the first label of the scene.</summary>
+    private static readonly RunLocal<SceneObject?> s_canvasPlace = new(() => null);
+
     public SceneObject? _statsObject;
     public SceneObject? _distanceObject;
     public bool _needShowFarInfo = true;
@@ -86,8 +89,9 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
     {
         _ship = (Ship)ship;
         _camera = Camera.Main(Platform);
-        SceneObject holder = Scene.FindWithTag(HolderTag) ?? throw new InvalidOperationException(NoHolderMessage);
-        Transform.SetParent(holder.Transform, worldPositionStays: false);
+        if (!s_canvasPlace.Value.IsAlive() || s_canvasPlace.Value.Scene != Scene)
+            s_canvasPlace.Value = Scene.FindWithTag(HolderTag) ?? throw new InvalidOperationException(NoHolderMessage);
+        Transform.SetParent(s_canvasPlace.Value.Transform, worldPositionStays: false);
         IsInit = true;
         UpdatePosition(1f);
         Transform.LocalScale = new Vector3(2f);
