@@ -25,7 +25,7 @@ public class BossGenerator : Component
 
     public void GenerateBoss(Generator generator)
     {
-        ShipDisplayer.RaiseClearCheck(Platform);
+        ShipDisplayer.RaiseClearCheck();
         Log.Info(BossGoMessage);
         generator.screenStart?.CallBossOnMenu();
         StageSetting stage = generator.CurrentStage;

@@ -40,6 +40,6 @@ public class EnemyGenerator : Component, IGeneratorComponent
             stats.HealtyMod += 0.1f * generator.EnemyModificator;
             stats.DamageMod += 0.1f * generator.EnemyModificator;
         }
-        ShipDisplayer.RaiseClearCheck(Platform);
+        ShipDisplayer.RaiseClearCheck();
     }
 }

@@ -140,7 +140,7 @@ public class LevelManager : Component
         Menu.SceneObject.SetActive(false);
         Menu.Win = false;
         Menu.Lose = false;
-        ShipDisplayer.RaiseClearCheck(Platform);
+        ShipDisplayer.RaiseClearCheck();
         OnStageStart?.Invoke();
     }
 

@@ -87,7 +87,7 @@ public class BattleSystem : AbstractShipSystem
         {
             ship.Disable();
             // The beaten ship's label may go now that its ship is out of the fight.
-            ShipDisplayer.RaiseClearCheck(ship.Platform);
+            ShipDisplayer.RaiseClearCheck();
         }
     }
 

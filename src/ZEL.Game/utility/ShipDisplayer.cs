@@ -51,7 +51,7 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
     public Vector3 PointOnCamera => _pointOnCamera;
 
     /// <summary>Asks every label whether its ship is still there; those whose ship is gone or inactive go.</summary>
-    public static void RaiseClearCheck(Platform platform) => s_onClearCheck.Value?.Invoke();
+    public static void RaiseClearCheck() => s_onClearCheck.Value?.Invoke();
 
     protected override void OnCreate()
     {

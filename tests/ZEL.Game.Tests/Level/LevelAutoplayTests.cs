@@ -53,4 +53,17 @@ public sealed class LevelAutoplayTests
         Assert.True(deals.HpDeal.Counter + deals.DpDeal.Counter >= 2, "The bot left money unspent on the deals.");
         Assert.True(ZEL.Currency.Money.SoftCurrency < 20);
     }
+
+    [Fact]
+    public void The_bot_puts_the_rate_dialog_off_and_goes_on()
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels());
+        var bot = AutoplayBot.Standard(game.Platform);
+        game.WinStage();
+        game.Menu.OpenRateUs();
+
+        Assert.True(Play(game, bot, () => game.Generator.CurrentStageId == 1, 1000), "The bot stayed behind the rate dialog.");
+        Assert.False(game.Menu.RateUsMenu!.ActiveSelf);
+        Assert.Equal(0, game.Platform.Prefs.GetInt(SaveKeys.RateUs));
+    }
 }

@@ -10,7 +10,8 @@ namespace ZEL.Autoplay;
 /// <summary>
 /// Plays the level's screens as a player would: Play on the start panel; on a won stage the deals it can
 /// pay for, then Next; on a lost one the revive ad while it is offered, watched to the end, otherwise
-/// Next, which starts the level again. An ad on screen is watched until it may be closed.
+/// Next, which starts the level again. An ad on screen is watched until it may be closed; the rate dialog
+/// is put off.
 /// </summary>
 public sealed class LevelPlayer(int? stopAfterStages = null) : IAutoplayBehaviour
 {
@@ -33,6 +34,9 @@ public sealed class LevelPlayer(int? stopAfterStages = null) : IAutoplayBehaviou
             return Answer(bot, play, play);
         if (manager.menu is not { } menu || !menu.SceneObject.ActiveInHierarchy)
             return false;
+        // The rate dialog covers the screen: the bot rates the game another time.
+        if (menu.RateUsMenu is { ActiveInHierarchy: true } rate && rate.GetComponentsInChildren<Button>().LastOrDefault() is { } later)
+            return Answer(bot, rate, later);
         if (menu.Lose)
         {
             if (menu.RewardRevive is { IsInteractable: true } revive && revive.SceneObject.ActiveInHierarchy && BalanceAdsHelper.IsConnected)
