@@ -7,7 +7,8 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(IEnumerable<string> arguments, TimeSpan timeout)
+    /// <summary>Runs the game to its end; <paramref name="whileRunning"/> gets the running process to act on it from outside.</summary>
+    public static Result Run(IEnumerable<string> arguments, TimeSpan timeout, Action<Process>? whileRunning = null)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Tidefleet.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -22,6 +23,7 @@ internal static class GameProcess
         using Process process = Process.Start(start) ?? throw new InvalidOperationException($"The game at {game} did not start.");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(process);
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
