@@ -1,9 +1,7 @@
 using ZEL.Ads;
-using ZEL.Battle;
 using ZEL.Consent;
 using ZEL.Engine;
 using ZEL.SDK;
-using ZEL.World;
 
 namespace ZEL.Scenes;
 
