@@ -91,6 +91,39 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("Gameplay-v1", json.RootElement.GetProperty("scene").GetString());
     }
 
+    [WindowFact(Tool = "xdotool")]
+    public void A_run_the_player_plays_stands_still_while_its_window_has_lost_the_focus()
+    {
+        double gameSeconds = GameSecondsOf300FramesLosingTheFocus(autoplay: false);
+        Assert.True(gameSeconds < 4.0, $"The game went on for {gameSeconds} s of its 300 frames without the focus.");
+    }
+
+    [WindowFact(Tool = "xdotool")]
+    public void A_run_the_bot_plays_goes_on_while_its_window_has_lost_the_focus() =>
+        Assert.Equal(5.0, GameSecondsOf300FramesLosingTheFocus(autoplay: true), 3);
+
+    /// <summary>Runs 300 frames, taking the focus away a second after the window opens; answers the game time that passed.</summary>
+    private double GameSecondsOf300FramesLosingTheFocus(bool autoplay)
+    {
+        string report = Path.Combine(_folder, "report.json");
+        var arguments = new List<string> { "--frames", "300", "--report", report, "--data-dir", Path.Combine(_folder, "data") };
+        if (autoplay)
+            arguments.Insert(0, "--autoplay");
+
+        GameProcess.Result run = GameProcess.Run(arguments, TimeSpan.FromMinutes(3), game =>
+        {
+            WaitForWindow(game);
+            Thread.Sleep(1000);
+            // The focus goes to the screen's root window, as when the player clicks another program.
+            string root = Xdotool("search", "--maxdepth", "0", "").Trim();
+            Xdotool("windowfocus", root);
+        });
+
+        Assert.True(run.ExitCode == 0, $"The game ended with exit code {run.ExitCode}:{Environment.NewLine}{run.Errors}");
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        return json.RootElement.GetProperty("gameSeconds").GetDouble();
+    }
+
     private static string WaitForWindow(Process game)
     {
         for (int attempt = 0; attempt < 300 && !game.HasExited; attempt++)
