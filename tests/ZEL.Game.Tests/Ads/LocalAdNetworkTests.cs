@@ -205,6 +205,22 @@ public sealed class LocalAdNetworkTests
     }
 
     [Fact]
+    public void A_request_waiting_while_the_replaced_one_s_card_opens_is_served_by_the_next_load()
+    {
+        using var ads = new LocalAdsFixture(s => s.Orchestration.AllowCrossAd = false);
+        ads.RunUntilLoaded();
+
+        ads.Ads.CallReward(ads.Request("first"));
+        ads.Ads.CallReward(ads.Request("second"));
+        ads.RunUntil(() => ads.Overlay.IsOpen, "The first card did not open.");
+        ads.Overlay.Close();
+
+        ads.RunUntil(() => ads.Calls.Contains("second display"), "The waiting request was never served after the other's card opened.");
+        Assert.Equal(["first display", "first close", "second display"], ads.Calls);
+        Assert.False(ads.Ads.LoadingScreen!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_request_paid_through_a_cross_ad_interstitial_and_asked_again_as_an_interstitial_pays_nothing_more()
     {
         using var ads = new LocalAdsFixture(s => s.Orchestration.UseInterstitial = true);
