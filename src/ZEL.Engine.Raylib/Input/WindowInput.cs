@@ -20,7 +20,7 @@ internal sealed class WindowInput : IDisposable
     {
         _buttons = new MouseButtonCapture(out string? why);
         if (!_buttons.IsActive)
-            log.Info($"Mouse buttons are read once a frame ({why}): a click shorter than a frame may be lost.");
+            log.Debug($"Mouse buttons are read once a frame ({why}): a click shorter than a frame may be lost.");
     }
 
     public void Poll(InputFeed feed, Screen screen)

@@ -63,7 +63,7 @@ public class ExplosivePool : Component
             return explosive.Transform;
         }
         Log.Warning(OutOfExplosiveMessage);
-        Log.Info($"Every one of the {_explosives.Length} explosion effects is still playing, so this explosion is skipped.");
+        Log.Debug($"Every one of the {_explosives.Length} explosion effects is still playing, so this explosion is skipped.");
         return null;
     }
 }

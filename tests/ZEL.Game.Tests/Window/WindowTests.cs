@@ -73,7 +73,7 @@ public sealed class WindowTests : IDisposable
         GameProcess.Result run = GameProcess.Run(
             new[] { "--frames", "900", "--report", report, "--data-dir", data },
             TimeSpan.FromMinutes(3),
-            game =>
+            whileRunning: game =>
             {
                 string window = WaitForWindow(game);
                 while (!game.HasExited && !answered)
@@ -110,7 +110,7 @@ public sealed class WindowTests : IDisposable
         if (autoplay)
             arguments.Insert(0, "--autoplay");
 
-        GameProcess.Result run = GameProcess.Run(arguments, TimeSpan.FromMinutes(3), game =>
+        GameProcess.Result run = GameProcess.Run(arguments, TimeSpan.FromMinutes(3), whileRunning: game =>
         {
             WaitForWindow(game);
             Thread.Sleep(1000);
