@@ -18,6 +18,7 @@ internal sealed unsafe class MouseButtonCapture : IDisposable
     private const string c_setCallback = "glfwSetMouseButtonCallback";
     private const string c_libraryCallback = "MouseButtonCallback";
     private const string c_anchor = "GetWindowHandle";
+    private const string c_check = "InitWindow";
     private const int c_leftButton = 0;
     private const int c_release = 0;
 
@@ -41,18 +42,32 @@ internal sealed unsafe class MouseButtonCapture : IDisposable
             return;
         }
         string? path = LoadedLibraryPath();
-        if (path == null || !NativeLibrary.TryLoad(path, out IntPtr library) || !NativeLibrary.TryGetExport(library, c_anchor, out IntPtr anchor))
+        IntPtr anchor = IntPtr.Zero, check = IntPtr.Zero;
+        if (path != null && NativeLibrary.TryLoad(path, out IntPtr library))
+        {
+            // The library stays loaded for the window; this only asks where it lies.
+            NativeLibrary.TryGetExport(library, c_anchor, out anchor);
+            NativeLibrary.TryGetExport(library, c_check, out check);
+            NativeLibrary.Free(library);
+        }
+        if (path == null || anchor == IntPtr.Zero || check == IntPtr.Zero)
         {
             why = "the window library is not loaded from a file";
             return;
         }
-        Dictionary<string, ulong> symbols = ElfSymbols.Find(path, new[] { c_setCallback, c_libraryCallback, c_anchor });
-        if (symbols.Count != 3)
+        Dictionary<string, ulong> symbols = ElfSymbols.Find(path, new[] { c_setCallback, c_libraryCallback, c_anchor, c_check });
+        if (symbols.Count != 4)
         {
             why = $"{path} does not list its window layer's functions";
             return;
         }
         nint loadedAt = anchor - (nint)symbols[c_anchor];
+        // A second exported function where the table puts it shows that the table describes the loaded code.
+        if (check != loadedAt + (nint)symbols[c_check])
+        {
+            why = $"the symbol table of {path} does not match the loaded library";
+            return;
+        }
         var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(loadedAt + (nint)symbols[c_setCallback]);
         IntPtr window = (IntPtr)RL.GetWindowHandle();
         IntPtr previous = setCallback(window, Marshal.GetFunctionPointerForDelegate(_callback));
