@@ -71,7 +71,7 @@ public sealed class WindowTests : IDisposable
         // well inside one frame. The first clicks may come before the dialog is up, so click until the
         // answer is stored or the run ends.
         GameProcess.Result run = GameProcess.Run(
-            new[] { "--frames", "900", "--report", report, "--data-dir", data },
+            new[] { "--frames", "480", "--report", report, "--data-dir", data },
             TimeSpan.FromMinutes(3),
             whileRunning: game =>
             {
