@@ -5,6 +5,7 @@ using ZEL.Engine;
 using ZEL.Game.Tests.Battle;
 using ZEL.Scenes;
 using ZEL.TileSpecialization;
+using ZEL.Units;
 
 namespace ZEL.Game.Tests.Specialization;
 
@@ -14,6 +15,8 @@ internal sealed class TileFixture
     public TileFixture(int seed = 1)
     {
         Battle = new BattleFixture(seed);
+        // Loose units in the sea stay where they are put: the play area is larger than any test sea.
+        Unit.MaxAreaSize = 100f;
         Scene.Create("Unlockable Entities").AddComponent(new UnlockableEntities { UnlockOrder = TileTemplates.Buildings() });
     }
 
