@@ -31,6 +31,14 @@ public sealed record TileSettings(
 
     private void Check(string file)
     {
+        // A section left out of the file reads as null.
+        object?[] sections = [Magnet, Vent, Medicine, Armoury, Camp, Tower, Gun, Aircraft];
+        string[] names = ["magnet", "vent", "medicine", "armoury", "camp", "tower", "gun", "aircraft"];
+        for (int i = 0; i < sections.Length; i++)
+        {
+            if (sections[i] == null)
+                throw new InvalidDataException($"The content file '{file}': the section '{names[i]}' is missing.");
+        }
         Positive(file, "magnet.radius", Magnet.Radius);
         AtLeastZero(file, "magnet.dragSpeed", Magnet.DragSpeed);
         AtLeastZero(file, "vent.speedBonus", Vent.SpeedBonus);
