@@ -1,4 +1,3 @@
-using System.Globalization;
 using ZEL.Engine;
 
 namespace ZEL.TileSpecialization;
@@ -12,80 +11,90 @@ public sealed record TileSettings(
     TileSettings.CampValues Camp,
     TileSettings.TowerValues Tower,
     TileSettings.GunValues Gun,
-    TileSettings.AircraftValues Aircraft)
+    TileSettings.AircraftValues Aircraft) : ICheckedContent
 {
     public const string FileName = "tiles.json";
 
-    private static readonly Lazy<TileSettings> s_loaded = new(() => Load(FileName));
+    /// <summary>Far beyond anything the game balances; more is a typing error.</summary>
+    private const float c_max = 1_000_000f;
+
+    private static readonly Lazy<TileSettings> s_loaded = new(() => Load(ContentFiles.Directory, FileName));
 
     /// <summary>The settings of the game's content folder.</summary>
     public static TileSettings Value => s_loaded.Value;
 
     /// <summary>Reads and checks a tile settings file; a bad value stops with the file, the field and the reason.</summary>
-    public static TileSettings Load(string relativePath)
+    public static TileSettings Load(string root, string relativePath) => ContentFiles.Read<TileSettings>(root, relativePath);
+
+    public void Check(ContentCheck check)
     {
-        TileSettings settings = ContentFiles.Read<TileSettings>(relativePath);
-        settings.Check(relativePath);
-        return settings;
+        check.Part(nameof(Magnet), Magnet);
+        check.Part(nameof(Vent), Vent);
+        check.Part(nameof(Medicine), Medicine);
+        check.Part(nameof(Armoury), Armoury);
+        check.Part(nameof(Camp), Camp);
+        check.Part(nameof(Tower), Tower);
+        check.Part(nameof(Gun), Gun);
+        check.Part(nameof(Aircraft), Aircraft);
     }
 
-    private void Check(string file)
+    public sealed record MagnetValues(float Radius, float DragSpeed) : ICheckedContent
     {
-        // A section left out of the file reads as null.
-        object?[] sections = [Magnet, Vent, Medicine, Armoury, Camp, Tower, Gun, Aircraft];
-        string[] names = ["magnet", "vent", "medicine", "armoury", "camp", "tower", "gun", "aircraft"];
-        for (int i = 0; i < sections.Length; i++)
+        public void Check(ContentCheck check)
         {
-            if (sections[i] == null)
-                throw new InvalidDataException($"The content file '{file}': the section '{names[i]}' is missing.");
+            check.Above(nameof(Radius), Radius, 0.5, 1000);
+            check.Within(nameof(DragSpeed), DragSpeed, 0, 1000);
         }
-        Positive(file, "magnet.radius", Magnet.Radius);
-        AtLeastZero(file, "magnet.dragSpeed", Magnet.DragSpeed);
-        AtLeastZero(file, "vent.speedBonus", Vent.SpeedBonus);
-        AtLeastZero(file, "medicine.healthBoost", Medicine.HealthBoost);
-        AtLeastZero(file, "armoury.damageBoost", Armoury.DamageBoost);
-        AtLeastZero(file, "camp.maxUnits", Camp.MaxUnits);
-        Positive(file, "camp.respawnTime", Camp.RespawnTime);
-        if (!(Tower.Angle >= 0f && Tower.Angle <= 180f))
-            throw Invalid(file, "tower.angle", Tower.Angle, "it must be an angle from 0 to 180 degrees");
-        Positive(file, "gun.healty", Gun.Healty);
-        AtLeastZero(file, "gun.damage", Gun.Damage);
-        AtLeastZero(file, "gun.shotDamage", Gun.ShotDamage);
-        Positive(file, "gun.range", Gun.Range);
-        Positive(file, "gun.oneMeterLifetime", Gun.OneMeterLifetime);
-        Positive(file, "aircraft.restTime", Aircraft.RestTime);
-        AtLeastZero(file, "aircraft.range", Aircraft.Range);
-        Positive(file, "aircraft.speed", Aircraft.Speed);
     }
 
-    private static void Positive(string file, string field, float value)
+    public sealed record VentValues(float SpeedBonus) : ICheckedContent
     {
-        if (!(float.IsFinite(value) && value > 0f))
-            throw Invalid(file, field, value, "it must be a number above 0");
+        public void Check(ContentCheck check) => check.Within(nameof(SpeedBonus), SpeedBonus, 0, 1000);
     }
 
-    private static void AtLeastZero(string file, string field, float value)
+    public sealed record MedicineValues(float HealthBoost) : ICheckedContent
     {
-        if (!(float.IsFinite(value) && value >= 0f))
-            throw Invalid(file, field, value, "it must be a number of at least 0");
+        public void Check(ContentCheck check) => check.Within(nameof(HealthBoost), HealthBoost, 0, 100);
     }
 
-    private static InvalidDataException Invalid(string file, string field, float value, string reason) =>
-        new(string.Create(CultureInfo.InvariantCulture, $"The content file '{file}': the field '{field}' is {value}, but {reason}."));
+    public sealed record ArmouryValues(float DamageBoost) : ICheckedContent
+    {
+        public void Check(ContentCheck check) => check.Within(nameof(DamageBoost), DamageBoost, 0, 100);
+    }
 
-    public sealed record MagnetValues(float Radius, float DragSpeed);
+    public sealed record CampValues(int MaxUnits, float RespawnTime) : ICheckedContent
+    {
+        public void Check(ContentCheck check)
+        {
+            check.Within(nameof(MaxUnits), MaxUnits, 0, 1000);
+            check.Above(nameof(RespawnTime), RespawnTime, 0, 100_000);
+        }
+    }
 
-    public sealed record VentValues(float SpeedBonus);
+    public sealed record TowerValues(float Angle) : ICheckedContent
+    {
+        public void Check(ContentCheck check) => check.Within(nameof(Angle), Angle, 0, 180);
+    }
 
-    public sealed record MedicineValues(float HealthBoost);
+    public sealed record GunValues(float Healty, float Damage, float ShotDamage, float Range, float OneMeterLifetime) : ICheckedContent
+    {
+        public void Check(ContentCheck check)
+        {
+            check.Above(nameof(Healty), Healty, 0, c_max);
+            check.Within(nameof(Damage), Damage, 0, c_max);
+            check.Within(nameof(ShotDamage), ShotDamage, 0, c_max);
+            check.Above(nameof(Range), Range, 0, 100_000);
+            check.Above(nameof(OneMeterLifetime), OneMeterLifetime, 0, 10);
+        }
+    }
 
-    public sealed record ArmouryValues(float DamageBoost);
-
-    public sealed record CampValues(int MaxUnits, float RespawnTime);
-
-    public sealed record TowerValues(float Angle);
-
-    public sealed record GunValues(float Healty, float Damage, float ShotDamage, float Range, float OneMeterLifetime);
-
-    public sealed record AircraftValues(float RestTime, float Range, float Speed);
+    public sealed record AircraftValues(float RestTime, float Range, float Speed) : ICheckedContent
+    {
+        public void Check(ContentCheck check)
+        {
+            check.Above(nameof(RestTime), RestTime, 0, 100_000);
+            check.Within(nameof(Range), Range, 0, 100);
+            check.Above(nameof(Speed), Speed, 0, 1000);
+        }
+    }
 }
