@@ -69,8 +69,8 @@ public static class GunTemplate
             Spread = 2f,
             Gravity = 0f,
             Spin = 0f,
-            StartSize = 0.16f,
-            EndSize = 0.1f,
+            StartSize = 0.24f,
+            EndSize = 0.14f,
             StartColor = new Color(1f, 0.9f, 0.45f),
             EndColor = new Color(1f, 0.55f, 0.15f, 0.6f),
         });
