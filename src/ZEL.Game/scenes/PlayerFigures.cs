@@ -34,7 +34,8 @@ public class PlayerFigures : Component, IShipSystem, IUnitSystem, IBattleEndReci
 
     public void UnitConnect(Unit unit, Raft raft)
     {
-        if (_counting)
+        // A gun comes aboard with its raft: it was not picked up out of the sea.
+        if (_counting && !unit.IsFixedGun)
             _pickedUp++;
     }
 

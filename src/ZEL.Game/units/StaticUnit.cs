@@ -25,9 +25,6 @@ public class StaticUnit : Unit
 
     public UnitAction IdleActionSaved;
 
-    /// <summary>Where the gun's fire is meant to point; no rule of the gun reads it.</summary>
-    public Transform? AttackDirection { get; set; }
-
     /// <summary>The part that turns to face the target.</summary>
     public Transform? RotationObject;
 

@@ -110,6 +110,30 @@ public class CombatTileTests
     }
 
     [Fact]
+    public void A_plane_told_to_fight_mid_flight_stops_and_faces_the_enemy_then_flies_on_to_the_same_destination()
+    {
+        var sea = new TileFixture();
+        AircraftController plane = sea.Float(TileTemplates.Aircraft, Vector3.Zero).GetComponent<AircraftController>()!;
+        Assert.True(sea.Host.RunUntil(() => plane.IsFlying, 60 * 10), "the plane never took off");
+        Vector3 destination = plane.Target!.LocalPosition;
+        sea.Host.RunFrame();
+        Vector3 stopped = plane.Aircraft!.LocalPosition;
+
+        plane.Enemy = new Vector3(30f, plane.Aircraft.Position.Y, 0f);
+        plane.Fight = true;
+        sea.Host.RunFrames(10);
+
+        Assert.Equal(stopped, plane.Aircraft.LocalPosition);
+        Assert.True(plane.Aircraft.TransformDirection(Vector3.UnitZ).X > 0.99f);
+        Assert.True(plane.Bullets!.ActiveSelf);
+        plane.Fight = false;
+        Assert.True(sea.Host.RunUntil(() => !plane.IsFlying, 60 * 10), "the flight never ended");
+        Assert.Equal(destination, plane.Target.LocalPosition);
+        Assert.True(Vector3.Distance(destination, plane.Aircraft.LocalPosition) < 1e-4f);
+        Assert.False(plane.Bullets.ActiveSelf);
+    }
+
+    [Fact]
     public void Twelve_rafts_with_two_guns_and_a_tower_pool_more_damage_than_the_same_ship_without_them_and_beat_it()
     {
         var sea = new TileFixture();
@@ -128,6 +152,10 @@ public class CombatTileTests
         Assert.True(StatsOf(gunned).Healty > StatsOf(plain).Healty);
 
         Touch(gunned, plain);
+        sea.Host.RunSeconds(BattleSystem.c_timeToMove + 1);
+        // The guns stay on their own rafts while the soldiers are sent across.
+        Assert.All(UnitsOf(gunned).Units.OfType<StaticUnit>(), gun => Assert.Null(gun.CurrentContainer));
+        Assert.Contains(UnitsOf(gunned).Units.OfType<StaticUnit>(), gun => gun.CurrentAction == gun.AttackAction);
 
         Assert.True(sea.Host.RunUntil(() => !plain.isEnable || !gunned.isEnable, 60 * 60), "the battle was never decided");
         Assert.True(gunned.isEnable);

@@ -61,9 +61,11 @@ public static class TileTemplates
         SceneObject turret = Child(root, "Turret", new Vector3(0f, c_deck + 0.75f, 0f));
         Look(turret, TileLook.TowerTurret, Palette.Wood);
         turret.SetActive(false);
-        // The tower only aims its turret; the gun on its top is what it raises.
-        root.AddComponent(new TowerSpec { Turret = turret, Angle = TileSettings.Value.Tower.Angle });
-        Gunned(root, building, TileLook.TowerTop, look);
+        // The tower only aims its turret; the gun on its top is what it raises. The tower, the raft's first
+        // tile behaviour, wears the colour: a beaten ship repaints that one.
+        var tower = root.AddComponent(new TowerSpec { Turret = turret, Angle = TileSettings.Value.Tower.Angle });
+        Paint(tower, look);
+        Gunned(root, building, TileLook.TowerTop);
         return root;
     }
 
