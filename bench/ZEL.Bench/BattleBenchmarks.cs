@@ -17,8 +17,10 @@ namespace ZEL.Bench;
 /// battle that starts afresh for every iteration. Both crews are equal, so every battle is still on when
 /// the eight seconds end, with about half of each crew fallen (overboard, floating, or gone). With special
 /// tiles, each ship carries 10 gun rafts and 5 towers among its 50 rafts, their guns firing beside the crews.
+/// The warm-up is long: each fresh battle brings code the runtime has not yet compiled fully, and with the
+/// tiles the first few iterations were up to five times slower than the rest.
 /// </summary>
-[SimpleJob(warmupCount: 3, iterationCount: 20, invocationCount: 1)]
+[SimpleJob(warmupCount: 12, iterationCount: 20, invocationCount: 1)]
 [MemoryDiagnoser]
 public class BattleBenchmarks
 {
