@@ -20,5 +20,6 @@ public static class GameContent
         AdsSettings.Load(root, AdsSettings.DefaultPath);
         UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
         TileSettings.Load(root, TileSettings.FileName);
+        TileTemplates.CheckContent(root);
     }
 }

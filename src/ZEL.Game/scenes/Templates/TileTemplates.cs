@@ -50,6 +50,26 @@ public static class TileTemplates
         return buildings;
     }
 
+    /// <summary>
+    /// Checks that the unlock order under <paramref name="root"/> and the special rafts match: every raft a
+    /// building names exists, and every special raft stands for a building.
+    /// </summary>
+    public static void CheckContent(string root)
+    {
+        UnlockableBuilding[] buildings = UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
+        string file = ContentFiles.FullName(root, UnlockOrderFile.DefaultPath);
+        for (int i = 0; i < buildings.Length; i++)
+        {
+            if (All.All(t => t.Name != buildings[i].RaftTemplateName))
+                throw new ContentException(file, $"unlockOrder[{i}].raftTemplate", $"names '{buildings[i].RaftTemplateName}', which is no raft of the game");
+        }
+        foreach (Template tile in All)
+        {
+            if (buildings.All(b => b.RaftTemplateName != tile.Name))
+                throw new ContentException(file, "unlockOrder", $"has no building whose raft is '{tile.Name}'");
+        }
+    }
+
     private static UnlockableBuilding Building(string raftTemplate) =>
         s_buildings.Value.FirstOrDefault(b => b.RaftTemplateName == raftTemplate)
         ?? throw new InvalidDataException($"The content file '{UnlockOrderFile.DefaultPath}' has no building whose raft is '{raftTemplate}'.");
