@@ -1,13 +1,15 @@
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Units;
+using ZEL.Upgrades;
 
 namespace ZEL.TileSpecialization;
 
 /// <summary>
 /// A tile that carries a fixed gun: on connect the gun joins the ship's units and stands on this very raft.
 /// A gun that died with a beaten ship is brought back when its raft is connected again (the ship revived,
-/// or the raft picked up by another ship), so a gun tile never stays empty.
+/// or the raft picked up by another ship), so a gun tile never stays empty. The gun joins the ship's pool
+/// before it is raised, so the raise is added to the pool too: the pool holds the scores the gun has.
 /// </summary>
 public class SpecWithStaticUnit : SpecBehaviour
 {
@@ -38,6 +40,12 @@ public class SpecWithStaticUnit : SpecBehaviour
         _defaultDamage = gun.DamageScore;
         gun.HealtyScore = UpgradeFormula.Raised(gun.HealtyScore, upgradeLevel, multiplier);
         gun.DamageScore = UpgradeFormula.Raised(gun.DamageScore, upgradeLevel, multiplier);
+        if (_ship != null && _ship.HasSystem<IUpgradable>() && _ship.GetSystem<UnitSystem>().Units.Contains(gun))
+        {
+            IUpgradable pool = _ship.GetSystem<IUpgradable>();
+            pool.Healty += (gun.HealtyScore - _defaultHealty) * pool.HealtyMod;
+            pool.Damage += (gun.DamageScore - _defaultDamage) * pool.DamageMod;
+        }
     }
 
     public override void ReturnToDefaultStats()

@@ -110,6 +110,22 @@ public class CombatTileTests
     }
 
     [Fact]
+    public void A_raised_guns_scores_are_what_it_adds_to_the_ships_pool()
+    {
+        var sea = new TileFixture();
+        SetPlayerLevel(TileTemplates.Cannon, 3);
+        Ship ship = sea.Battle.AddPlayer(Vector3.Zero, [(0, 0), (1, 0)], soldiers: 2);
+        float health = StatsOf(ship).Healty;
+        float damage = StatsOf(ship).Damage;
+
+        StaticUnit gun = TileOf<SpecWithStaticUnit>(sea.JoinNew(ship, TileTemplates.Cannon)).StaticInf!;
+
+        Assert.Equal(TileSettings.Value.Gun.Healty * 1.5f, gun.HealtyScore, 4);
+        Assert.Equal(health + gun.HealtyScore, StatsOf(ship).Healty, 3);
+        Assert.Equal(damage + gun.DamageScore, StatsOf(ship).Damage, 3);
+    }
+
+    [Fact]
     public void A_plane_told_to_fight_mid_flight_stops_and_faces_the_enemy_then_flies_on_to_the_same_destination()
     {
         var sea = new TileFixture();

@@ -94,18 +94,21 @@ public static class TileLook
     private static Mesh BuildWeaponRack()
     {
         var b = new MeshBuilder();
-        foreach (float x in new[] { -0.7f, 0.7f })
-            b.Add(Primitives.Box(new Vector3(0.1f, 0.9f, 0.1f)), At(x, c_deck + 0.45f, 0f), s_wood);
-        b.Add(Primitives.Box(new Vector3(1.5f, 0.08f, 0.12f)), At(0f, c_deck + 0.82f, 0f), s_wood);
-        b.Add(Primitives.Box(new Vector3(1.5f, 0.06f, 0.1f)), At(0f, c_deck + 0.3f, 0f), s_wood);
+        foreach (float x in new[] { -0.75f, 0.75f })
+            b.Add(Primitives.Box(new Vector3(0.16f, 1.05f, 0.16f)), At(x, c_deck + 0.52f, 0f), s_wood);
+        // The top bar wears the ship's colour, like a banner over the rack.
+        b.Add(Primitives.Box(new Vector3(1.7f, 0.16f, 0.2f)), At(0f, c_deck + 0.98f, 0f), Color.White, ColourPart);
+        b.Add(Primitives.Box(new Vector3(1.6f, 0.1f, 0.16f)), At(0f, c_deck + 0.3f, 0f), s_wood);
         for (int i = 0; i < 5; i++)
         {
-            float x = -0.5f + i * 0.25f;
-            Matrix4x4 lean = Matrix4x4.CreateRotationX(-0.2f) * At(x, c_deck + 0.5f, 0.1f);
-            b.Add(Primitives.Box(new Vector3(0.06f, 0.9f, 0.06f)), lean, s_dark);
-            b.Add(Primitives.Box(new Vector3(0.09f, 0.22f, 0.1f)), Matrix4x4.CreateRotationX(-0.2f) * At(x, c_deck + 0.14f, 0.2f), s_wood);
+            float x = -0.52f + i * 0.26f;
+            Matrix4x4 lean = Matrix4x4.CreateRotationX(-0.18f);
+            b.Add(Primitives.Box(new Vector3(0.1f, 1.0f, 0.1f)), lean * At(x, c_deck + 0.55f, 0.14f), s_dark);
+            b.Add(Primitives.Box(new Vector3(0.14f, 0.28f, 0.16f)), lean * At(x, c_deck + 0.16f, 0.22f), s_wood);
+            b.Add(Primitives.Box(new Vector3(0.05f, 0.14f, 0.05f)), lean * At(x, c_deck + 1.1f, 0.12f), s_metal);
         }
-        b.Add(Primitives.Box(new Vector3(0.6f, 0.34f, 0.45f)), At(0.2f, c_deck + 0.17f, -0.55f), Color.White, ColourPart);
+        b.Add(Primitives.Box(new Vector3(0.7f, 0.4f, 0.5f)), At(0.25f, c_deck + 0.2f, -0.6f), s_wood);
+        b.Add(Primitives.Box(new Vector3(0.72f, 0.06f, 0.52f)), At(0.25f, c_deck + 0.42f, -0.6f), s_dark);
         return b.Build("Weapon rack");
     }
 
