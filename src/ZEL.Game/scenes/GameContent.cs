@@ -1,6 +1,7 @@
 using ZEL.Ads;
 using ZEL.Balance;
 using ZEL.Engine;
+using ZEL.TileSpecialization;
 
 namespace ZEL.Scenes;
 
@@ -18,6 +19,8 @@ public static class GameContent
         SoldierTemplate.CheckContent(root);
         AdsSettings.Load(root, AdsSettings.DefaultPath);
         UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
+        TileSettings.Load(root, TileSettings.FileName);
+        TileTemplates.CheckContent(root);
         LevelsFile.Load(StageTemplates.ByName, root, LevelsFile.DefaultPath);
     }
 }

@@ -29,9 +29,12 @@ public static class ShipTemplate
         }
     }
 
-    /// <summary>A ship of rafts at the given cells (in raft steps) with the given systems.</summary>
-    public static SceneObject Build(string name, IEnumerable<(int X, int Z)> cells, IEnumerable<Type> systems) =>
-        Build(name, cells.Select(c => new RaftCell(c.X, c.Z, RaftTemplate.Template)), systems);
+    /// <summary>
+    /// A ship of rafts at the given cells (in raft steps) with the given systems; the cells listed in
+    /// <paramref name="tiles"/> carry special rafts of those templates instead of plain ones.
+    /// </summary>
+    public static SceneObject Build(string name, IEnumerable<(int X, int Z)> cells, IEnumerable<Type> systems, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null) =>
+        Build(name, cells.Select(c => new RaftCell(c.X, c.Z, tiles != null && tiles.TryGetValue(c, out Template? tile) ? tile : RaftTemplate.Template)), systems);
 
     /// <summary>A ship of rafts, each built from its own template, at the given cells with the given systems.</summary>
     public static SceneObject Build(string name, IEnumerable<RaftCell> rafts, IEnumerable<Type> systems)
