@@ -22,6 +22,7 @@ public static class LevelSea
     {
         SkinCollectorTemplate.Add(scene);
         scene.Add(BattleShipTemplates.ExplosivePool());
+        scene.Create("Unlockable Entities").AddComponent(new UnlockableEntities { UnlockOrder = TileTemplates.Buildings() });
         LevelHud hud = LevelHud.Build(scene);
 
         SceneObject playerObject = BattleShipTemplates.Player(s_playerCells, soldiers: 4);

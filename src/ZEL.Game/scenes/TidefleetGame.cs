@@ -18,7 +18,7 @@ public static class TidefleetGame
         GameContent.Check(ContentFiles.Directory);
         // Levels given before (a test's own) are kept.
         platform.Services.GetOrAdd(() => LevelsFile.Load(StageTemplates.ByName));
-        platform.Services.GetOrAdd(() => new EnemyBuildingsSource(UnlockOrderFile.Load()));
+        platform.Services.GetOrAdd(() => new EnemyBuildingsSource(TileTemplates.Buildings()));
         platform.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, BootScene.Build);
         platform.Scenes.Register(SceneNames.Gameplay, SceneNames.GameplayIndex, GameplayScene.Build);
         platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, BonusStandIn.Build);

@@ -236,5 +236,28 @@ public sealed class GenerationTests
         Assert.Empty(game.Generator.EnemyIslands);
     }
 
+    [Fact]
+    public void Buildings_the_enemies_own_come_as_loose_rafts_and_in_enemy_ships()
+    {
+        StageSetting many = LevelFixture.Stage(s =>
+        {
+            s.GameArea = 30;
+            s.DebrisCount = 30;
+            s.EnemesCount = 3;
+            s.EnemySize = 12;
+            s.EnemyInfluence = 4;
+            s.TimeBeforeBoss = 60f;
+        });
+        using var game = new LevelFixture([LevelFixture.Level(_ => many)]);
+        UnlockableBuilding tower = TileTemplates.Buildings()[0];
+        UnlockableEntities.Instance.GetSave().UnlockBuilding(Personality.Enemies, tower, saveManuallyAfterOperation: false);
+
+        game.Generator.StartStage(0, 1);
+
+        List<Raft> rafts = game.Generator.GetComponentsInChildren<Raft>();
+        Assert.Contains(rafts, r => r.Name == tower.RaftTemplateName && r.GetComponentInParent<Ship>() == null);
+        Assert.Contains(rafts, r => r.Name == tower.RaftTemplateName && r.GetComponentInParent<Ship>() != null);
+    }
+
     private static Template SoldierTemplate() => ZEL.Scenes.SoldierTemplate.Swimmer;
 }
