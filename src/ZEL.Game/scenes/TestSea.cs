@@ -11,7 +11,8 @@ namespace ZEL.Scenes;
 /// <summary>
 /// A sea to sail until stages are generated: the player's ship at the origin with its crew, loose rafts and
 /// swimmers scattered over the play area, and enemy ships of several sizes, some that sink and some that
-/// break up when beaten.
+/// break up when beaten. A scaled sea holds that many copies of the enemies, rafts and swimmers on that
+/// many times the area, each copy of the enemy fleet turned about the centre.
 /// </summary>
 public static class TestSea
 {
@@ -29,10 +30,13 @@ public static class TestSea
         (new Vector3(-34f, 0f, -30f), [(0, 0), (1, 0), (2, 0), (0, 1), (1, 1), (2, 1), (1, 2)], 10, BattleShipTemplates.Fate.Sinks),
     ];
 
-    public static void Populate(Scene scene, Camera camera)
+    public static void Populate(Scene scene, Camera camera, int scale = 1)
     {
-        MovementSystem.AreaSize = AreaSize;
-        Unit.MaxAreaSize = AreaSize;
+        if (scale < 1)
+            throw new ArgumentOutOfRangeException(nameof(scale), scale, "A sea is filled at least once.");
+        float areaSize = AreaSize * MathF.Sqrt(scale);
+        MovementSystem.AreaSize = areaSize;
+        Unit.MaxAreaSize = areaSize;
         MovementSystem.GlobalLock = false;
 
         SkinCollectorTemplate.Add(scene);
@@ -48,29 +52,35 @@ public static class TestSea
         camera.SceneObject.AddComponent<ScreenshotHandler>();
         camera.SceneObject.AddComponent(new ShipCamera { Target = player.GetComponent<Ship>() });
 
-        foreach (var enemy in s_enemies)
+        var enemyPositions = new List<Vector3>();
+        for (int copy = 0; copy < scale; copy++)
         {
-            SceneObject ship = BattleShipTemplates.Enemy(enemy.Cells, enemy.Soldiers, enemy.Fate);
-            ship.Transform.Position = enemy.Position;
-            scene.Add(ship);
+            Quaternion turn = Angles.Euler(0f, copy * 360f / scale, 0f);
+            foreach (var enemy in s_enemies)
+            {
+                SceneObject ship = BattleShipTemplates.Enemy(enemy.Cells, enemy.Soldiers, enemy.Fate);
+                ship.Transform.Position = turn.Rotate(enemy.Position * MathF.Sqrt(scale));
+                enemyPositions.Add(ship.Transform.Position);
+                scene.Add(ship);
+            }
         }
 
         GameRandom random = scene.Platform.Random;
-        for (int i = 0; i < c_looseRafts; i++)
-            scene.Copy(RaftTemplate.Template, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
-        for (int i = 0; i < c_swimmers; i++)
-            scene.Copy(SoldierTemplate.Swimmer, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+        for (int i = 0; i < c_looseRafts * scale; i++)
+            scene.Copy(RaftTemplate.Template, FreeSpot(random, areaSize, enemyPositions), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+        for (int i = 0; i < c_swimmers * scale; i++)
+            scene.Copy(SoldierTemplate.Swimmer, FreeSpot(random, areaSize, enemyPositions), Angles.Euler(0f, random.Range(0f, 360f), 0f));
     }
 
     /// <summary>A point in the play area away from the player's start and from the enemy ships.</summary>
-    private static Vector3 FreeSpot(GameRandom random)
+    private static Vector3 FreeSpot(GameRandom random, float areaSize, List<Vector3> enemies)
     {
         while (true)
         {
-            var spot = new Vector3(random.Range(-AreaSize + 4f, AreaSize - 4f), 0f, random.Range(-AreaSize + 4f, AreaSize - 4f));
+            var spot = new Vector3(random.Range(-areaSize + 4f, areaSize - 4f), 0f, random.Range(-areaSize + 4f, areaSize - 4f));
             if (spot.Length() < 9f)
                 continue;
-            if (s_enemies.Any(e => Vector3.Distance(e.Position, spot) < 9f))
+            if (enemies.Exists(e => Vector3.Distance(e, spot) < 9f))
                 continue;
             return spot;
         }

@@ -1,0 +1,38 @@
+using BenchmarkDotNet.Attributes;
+
+namespace ZEL.Bench;
+
+/// <summary>
+/// A second of the game (60 frames) on the test sea filled 1, 2, 4 and 8 times over, headless, with the
+/// bot sailing: game seconds per wall second are one over the mean. Each doubling of the sea should at
+/// most double the cost, with a tenth to spare.
+/// </summary>
+[SimpleJob(warmupCount: 2, iterationCount: 10, invocationCount: 1)]
+[MemoryDiagnoser]
+public class TestSeaBenchmarks
+{
+    private const int c_framesPerSecond = 60;
+
+    private GameRunner _game = null!;
+
+    [Params(1, 2, 4, 8)]
+    public int Scale;
+
+    [GlobalSetup]
+    public void Boot()
+    {
+        _game = new GameRunner(Scale, withBot: true);
+        _game.BootToSea();
+        _game.ThrowOnErrors();
+    }
+
+    [Benchmark]
+    public void GameSecond()
+    {
+        for (int i = 0; i < c_framesPerSecond; i++)
+            _game.Frame();
+    }
+
+    [GlobalCleanup]
+    public void Check() => _game.ThrowOnErrors();
+}
