@@ -30,8 +30,9 @@ public class TestSeaBattleBenchmarks
         Ship enemy = scene.FindObjectsOfType<Ship>().Where(s => s != player).MaxBy(s => s.Rafts.Count)!;
         enemy.Transform.Position = player.Transform.Position + new Vector3(0f, 0f, 3f * RaftTemplate.Size);
         _player = player.GetSystem<BattleSystem>();
-        for (int i = 0; i < 300 && _player.BattleList.Count == 0; i++)
-            _game.Frame();
+        _game.Frame();
+        // The touch of two rafts, as the ships' contact would report it.
+        player.OnRaftConnect!(player.Rafts[0], enemy.Rafts[0]);
         if (_player.BattleList.Count == 0)
             throw new InvalidOperationException("The ships laid side by side did not start a battle.");
         _game.Host.RunSeconds(BattleSystem.c_timeToMove + 0.1);

@@ -144,7 +144,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         for (Transform? t = start; t != null; t = t.Parent)
         {
-            IReadOnlyList<Component> components = t.SceneObject.Components;
+            ListView<Component> components = t.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is PhysicsBody body && body.InPlay)
