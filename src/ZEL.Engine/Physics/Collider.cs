@@ -74,6 +74,9 @@ public abstract class Collider : Component
     /// <summary>The simulation body of its own that a shape standing in the world sits on.</summary>
     internal SimBody? StandingBody;
 
+    /// <summary>Switched off with its standing body kept, disabled, for when it is switched on again.</summary>
+    internal bool Parked;
+
     internal PlanePose Pose;
 
     /// <summary>Usable in contacts and queries: enabled, on an active object, not destroyed.</summary>
