@@ -1,10 +1,11 @@
 using System.Numerics;
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace ZEL.World;
 
 /// <summary>A short, fading tremble of the camera: the desktop's stand-in for a phone's vibration.</summary>
-public class CameraShake : Component
+public class CameraShake : Component, IShaker
 {
     private float _strength;
     private float _left;
@@ -13,7 +14,7 @@ public class CameraShake : Component
     /// <summary>Where the shake puts the camera this frame, on top of where it would be.</summary>
     public Vector3 Offset { get; private set; }
 
-    /// <summary>Starts a shake; a stronger one replaces a weaker one still going.</summary>
+    /// <summary>A stronger shake replaces a weaker one still going.</summary>
     public void Shake(float strength, float seconds)
     {
         if (_left > 0f && strength < _strength * (_left / _length))

@@ -58,26 +58,19 @@ public class BattleScenarioTests
         Ship player = sea.AddPlayer(Vector3.Zero, SixRafts, soldiers: 8);
         Ship enemy = sea.AddEnemy(new Vector3(2, 0, 14), ThreeRafts, soldiers: 3);
         GenericAI.Move = false;
-        try
-        {
-            sea.Host.RunFrame();
-            player.GetSystem<MovementSystem>().Direction = Vector3.UnitZ;
+        sea.Host.RunFrame();
+        player.GetSystem<MovementSystem>().Direction = Vector3.UnitZ;
 
-            Assert.True(sea.Host.RunUntil(() => BattleOf(player).BattleList.Count == 1, 300), "the ships never met");
-            Assert.True(MovementSystem.GlobalLock);
-            sea.Host.RunSeconds(1.5);
-            float apart = Vector3.Distance(player.WorldPosition, enemy.WorldPosition);
-            sea.Host.RunSeconds(1);
-            // The push has died away: the ships lie nearly still, a little apart.
-            Assert.InRange(Vector3.Distance(player.WorldPosition, enemy.WorldPosition) - apart, 0f, 0.3f);
+        Assert.True(sea.Host.RunUntil(() => BattleOf(player).BattleList.Count == 1, 300), "the ships never met");
+        Assert.True(MovementSystem.GlobalLock);
+        sea.Host.RunSeconds(1.5);
+        float apart = Vector3.Distance(player.WorldPosition, enemy.WorldPosition);
+        sea.Host.RunSeconds(1);
+        // The push has died away: the ships lie nearly still, a little apart.
+        Assert.InRange(Vector3.Distance(player.WorldPosition, enemy.WorldPosition) - apart, 0f, 0.3f);
 
-            Assert.True(sea.Host.RunUntil(() => !enemy.isEnable, 60 * 30), "the battle was never decided");
-            Assert.True(BattleOf(player).IsAlive);
-            Assert.False(MovementSystem.GlobalLock);
-        }
-        finally
-        {
-            GenericAI.Move = true;
-        }
+        Assert.True(sea.Host.RunUntil(() => !enemy.isEnable, 60 * 30), "the battle was never decided");
+        Assert.True(BattleOf(player).IsAlive);
+        Assert.False(MovementSystem.GlobalLock);
     }
 }

@@ -7,7 +7,7 @@ using ZEL.Scenes;
 namespace ZEL.Game.Tests.Core;
 
 /// <summary>Joins that come about through the physics: a ship sailing into a loose raft, a raft lying against it.</summary>
-public class ContactJoiningTests : IDisposable
+public class ContactJoiningTests
 {
     private readonly SeaFixture _sea = new();
 
@@ -15,12 +15,6 @@ public class ContactJoiningTests : IDisposable
     {
         MovementSystem.GlobalLock = false;
         MovementSystem.AreaSize = 100f;
-    }
-
-    public void Dispose()
-    {
-        MovementSystem.GlobalLock = true;
-        MovementSystem.AreaSize = 0f;
     }
 
     [Fact]

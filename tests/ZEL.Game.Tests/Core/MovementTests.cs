@@ -5,7 +5,7 @@ using ZEL.Game.Tests.Support;
 
 namespace ZEL.Game.Tests.Core;
 
-public class MovementTests : IDisposable
+public class MovementTests
 {
     private readonly SeaFixture _sea = new();
     private readonly Ship _ship;
@@ -20,12 +20,6 @@ public class MovementTests : IDisposable
         _ship.GetComponent<PhysicsBody>()!.LinearDamping = 0f;
         _sea.Host.RunFrame();
         _movement = _ship.GetSystem<MovementSystem>();
-    }
-
-    public void Dispose()
-    {
-        MovementSystem.GlobalLock = true;
-        MovementSystem.AreaSize = 0f;
     }
 
     private Vector3 Velocity => _ship.GetComponent<PhysicsBody>()!.Velocity;
@@ -87,5 +81,21 @@ public class MovementTests : IDisposable
         _movement.Enable = true;
         _sea.Host.RunFrame();
         Assert.Equal(new Vector3(5, 0, 0), Velocity);
+    }
+
+    [Fact]
+    public void Each_game_keeps_its_own_lock_and_play_area()
+    {
+        var other = new SeaFixture();
+        Assert.True(MovementSystem.GlobalLock);
+        Assert.Equal(0f, MovementSystem.AreaSize);
+        MovementSystem.GlobalLock = true;
+
+        // Running a frame of the first game makes its values the current ones again.
+        _sea.Host.RunFrame();
+        Assert.False(MovementSystem.GlobalLock);
+        Assert.Equal(50f, MovementSystem.AreaSize);
+        other.Host.RunFrame();
+        Assert.True(MovementSystem.GlobalLock);
     }
 }

@@ -6,7 +6,7 @@ using ZEL.Game.Tests.Support;
 
 namespace ZEL.Game.Tests.Core;
 
-public class SteeringTests : IDisposable
+public class SteeringTests
 {
     private const float H = 0.70710677f;
 
@@ -16,12 +16,6 @@ public class SteeringTests : IDisposable
     {
         MovementSystem.GlobalLock = false;
         MovementSystem.AreaSize = 100f;
-    }
-
-    public void Dispose()
-    {
-        MovementSystem.GlobalLock = true;
-        MovementSystem.AreaSize = 0f;
     }
 
     [Theory]

@@ -16,10 +16,12 @@ public static class SoldierTemplate
     private const float c_feet = RaftLook.DeckTop - 0.5f;
     private const string ModelPart = "Model";
 
-    private static readonly Lazy<SoldierSettings> Settings = new(() => ContentFiles.Read<SoldierSettings>("units/soldier.json"));
+    public const string SettingsFile = "units/soldier.json";
+    public const string AnimatorFile = "units/soldier-animator.json";
 
-    private static readonly Lazy<UnitAnimatorController> Controller = new(() =>
-        UnitAnimatorController.FromJson(File.ReadAllText(Path.Combine(ContentFiles.Directory, "units/soldier-animator.json")), "units/soldier-animator.json"));
+    private static readonly Lazy<SoldierSettings> Settings = new(() => ReadSettings(ContentFiles.Directory));
+
+    private static readonly Lazy<UnitAnimatorController> Controller = new(() => ReadAnimator(ContentFiles.Directory));
 
     private static readonly Mesh s_body = Primitives.Capsule(0.17f, 0.5f, 10, 3);
     private static readonly Mesh s_head = Primitives.Sphere(0.14f, 10, 7);
@@ -175,5 +177,38 @@ public static class SoldierTemplate
         return cap;
     }
 
-    private sealed record SoldierSettings(float Healty, float Damage);
+    /// <summary>The soldier's numbers under a content folder; a damaged file throws a <see cref="ContentException"/>.</summary>
+    public static void CheckContent(string root)
+    {
+        ReadSettings(root);
+        ReadAnimator(root);
+    }
+
+    private static SoldierSettings ReadSettings(string root) => ContentFiles.Read<SoldierSettings>(root, SettingsFile);
+
+    private static UnitAnimatorController ReadAnimator(string root)
+    {
+        string text = ContentFiles.ReadText(root, AnimatorFile);
+        try
+        {
+            return UnitAnimatorController.FromJson(text, AnimatorFile);
+        }
+        catch (InvalidDataException exception)
+        {
+            throw new ContentException(ContentFiles.FullName(root, AnimatorFile), null, exception.Message.TrimEnd('.'), exception);
+        }
+    }
+
+    /// <summary>A soldier's full health and damage, which a ship's pool adds up.</summary>
+    private sealed record SoldierSettings(float Healty, float Damage) : ICheckedContent
+    {
+        /// <summary>Far beyond any soldier the game balances; more is a typing error.</summary>
+        private const float c_maxScore = 1_000_000f;
+
+        public void Check(ContentCheck check)
+        {
+            check.Above(nameof(Healty), Healty, 0, c_maxScore);
+            check.Within(nameof(Damage), Damage, 0, c_maxScore);
+        }
+    }
 }
