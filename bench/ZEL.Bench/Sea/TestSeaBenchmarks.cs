@@ -5,13 +5,16 @@ namespace ZEL.Bench;
 /// <summary>
 /// A second of the game (60 frames) on the test sea filled 1, 2, 4 and 8 times over, headless, with the
 /// bot sailing: game seconds per wall second are one over the mean. Each doubling of the sea should at
-/// most double the cost, with a tenth to spare.
+/// most double the cost, with a tenth to spare. The game first sails a minute, as a soak would: the
+/// runtime compiles its hot code fully only once new code stops appearing, which takes that long.
 /// </summary>
 [SimpleJob(warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 [MemoryDiagnoser]
 public class TestSeaBenchmarks
 {
     private const int c_framesPerSecond = 60;
+    private const int c_secondsPerIteration = 5;
+    private const int c_soakSeconds = 60;
 
     private GameRunner _game = null!;
 
@@ -23,13 +26,15 @@ public class TestSeaBenchmarks
     {
         _game = new GameRunner(Scale, withBot: true);
         _game.BootToSea();
+        for (int i = 0; i < c_soakSeconds * c_framesPerSecond; i++)
+            _game.Frame();
         _game.ThrowOnErrors();
     }
 
-    [Benchmark]
+    [Benchmark(OperationsPerInvoke = c_secondsPerIteration)]
     public void GameSecond()
     {
-        for (int i = 0; i < c_framesPerSecond; i++)
+        for (int i = 0; i < c_secondsPerIteration * c_framesPerSecond; i++)
             _game.Frame();
     }
 

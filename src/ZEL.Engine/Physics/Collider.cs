@@ -102,6 +102,13 @@ public abstract class Collider : Component
         Request(ColliderChange.Rebuild);
     }
 
+    /// <summary>A shape destroyed while switched off still holds its parked body: it is given up now.</summary>
+    protected internal override void OnDestroy()
+    {
+        if (Parked)
+            Request(ColliderChange.Rebuild);
+    }
+
     private protected static float PositiveOrThrow(float value, string what) =>
         value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, $"A collider's {what} cannot be negative.");
 

@@ -61,6 +61,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>How many shapes the simulation holds; benchmarks count them.</summary>
     internal int FixtureCount => _sim.ProxyCount;
 
+    /// <summary>How many bodies the simulation holds, disabled ones included.</summary>
+    internal int SimBodyCount => _sim.BodyList.Count;
+
     internal void Track(Collider collider)
     {
         if (_disposed)

@@ -87,9 +87,13 @@ public class ContactTests
 
         Assert.Equal(movedWhileOff ? new[] { "exit connector" } : new[] { "exit connector", "enter connector" }, onRaft.Changes);
         Assert.Equal(movedWhileOff ? 0 : 1, host.Scene.Physics.OverlapCount);
+        int bodies = host.Scene.Physics.SimBodyCount;
+        connector.Enabled = false;
+        host.RunFrame();
         connector.SceneObject.Destroy();
         host.RunFrames(2);
         Assert.Equal(1, host.Scene.Physics.FixtureCount);
+        Assert.Equal(bodies - 1, host.Scene.Physics.SimBodyCount);
     }
 
     [Fact]
