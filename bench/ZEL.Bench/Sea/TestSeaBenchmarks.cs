@@ -5,16 +5,17 @@ namespace ZEL.Bench;
 /// <summary>
 /// A second of the game (60 frames) on the test sea filled 1, 2, 4 and 8 times over, headless, with the
 /// bot sailing: game seconds per wall second are one over the mean. Each doubling of the sea should at
-/// most double the cost, with a tenth to spare. The game first sails a minute, as a soak would: the
-/// runtime compiles its hot code fully only once new code stops appearing, which takes that long.
+/// most double the cost, with a tenth to spare. The game first sails two minutes, as a soak would: the
+/// runtime compiles its hot code fully only once new code stops appearing, which takes about that long;
+/// each measurement then spans twenty seconds of play, so battles and quiet sailing both fall into it.
 /// </summary>
-[SimpleJob(warmupCount: 2, iterationCount: 10, invocationCount: 1)]
+[SimpleJob(warmupCount: 1, iterationCount: 6, invocationCount: 1)]
 [MemoryDiagnoser]
 public class TestSeaBenchmarks
 {
     private const int c_framesPerSecond = 60;
-    private const int c_secondsPerIteration = 5;
-    private const int c_soakSeconds = 60;
+    private const int c_secondsPerIteration = 20;
+    private const int c_soakSeconds = 120;
 
     private GameRunner _game = null!;
 
