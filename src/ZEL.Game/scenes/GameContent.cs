@@ -1,6 +1,7 @@
 using ZEL.Ads;
 using ZEL.Balance;
 using ZEL.Engine;
+using ZEL.TileSpecialization;
 
 namespace ZEL.Scenes;
 
@@ -18,5 +19,7 @@ public static class GameContent
         SoldierTemplate.CheckContent(root);
         AdsSettings.Load(root, AdsSettings.DefaultPath);
         UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
+        TileSettings.Load(root, TileSettings.FileName);
+        TileTemplates.CheckContent(root);
     }
 }

@@ -24,7 +24,7 @@ public class TestSeaTests
         Scene scene = game.Scene;
         List<Vector3> enemies = scene.FindObjectsOfType<GenericAI>().Select(e => e.Transform.Position).ToList();
         int looseRafts = scene.FindObjectsOfType<Raft>().Count(r => r.GetComponentInParent<Ship>() == null);
-        int swimmers = scene.FindObjectsOfType<Unit>().Count(u => u.GetComponentInParent<Ship>() == null);
+        int swimmers = scene.FindObjectsOfType<Unit>().Count(u => u.GetComponentInParent<Raft>() == null && u.GetComponentInParent<Ship>() == null);
         Assert.Equal((4 * scale, 40 * scale, 14 * scale), (enemies.Count, looseRafts, swimmers));
         Assert.Equal(TestSea.AreaSize * MathF.Sqrt(scale), MovementSystem.AreaSize, 3);
         float area = MovementSystem.AreaSize;
