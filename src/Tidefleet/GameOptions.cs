@@ -14,9 +14,6 @@ public sealed class GameOptions
     /// <summary>The seed was given, so the game's own clock-seeded random parts take it too.</summary>
     public bool SeedGiven { get; set; }
 
-    /// <summary>The sea the gameplay scene opens on: the level, or the fixed test sea for development.</summary>
-    public GameplaySea Sea { get; set; } = GameplaySea.Level;
-
     /// <summary>Run without a window, as fast as the machine allows.</summary>
     public bool Headless { get; set; }
 
@@ -38,6 +35,12 @@ public sealed class GameOptions
     /// <summary>The local ad network fails this many loads before it serves one.</summary>
     public int? AdsFailLoads { get; set; }
 
+    /// <summary>The sea the gameplay scene fills: a level, or the fixed test sea of development.</summary>
+    public string Sea { get; set; } = SeaChoice.Level;
+
+    /// <summary>How many times over the sea is filled, for measurements and soaks.</summary>
+    public int SeaScale { get; set; } = 1;
+
     public static readonly OptionParser<GameOptions> Parser = new OptionParser<GameOptions>()
         .Flag("--help", "Show this help and exit.", o => o.Help = true)
         .Text("--data-dir", "DIR", "Keep saves and logs in DIR instead of the user's data folder.", (o, v) =>
@@ -52,20 +55,6 @@ public sealed class GameOptions
             o.Seed = v;
             o.SeedGiven = true;
         })
-        .Text("--sea", "KIND", "Open the gameplay scene on 'level' (the default) or on the fixed 'test' sea.", (o, v) =>
-        {
-            switch (v)
-            {
-                case "level":
-                    o.Sea = GameplaySea.Level;
-                    return null;
-                case "test":
-                    o.Sea = GameplaySea.Test;
-                    return null;
-                default:
-                    return $"--sea takes 'level' or 'test', not '{v}'.";
-            }
-        })
         .Flag("--headless", "Run without a window, as fast as possible.", o => o.Headless = true)
         .Integer("--frames", "N", "Quit after N frames.", 1, (o, v) => o.Frames = v)
         .Text("--screenshot", "FILE", "Save the last frame as a PNG file.", (o, v) => SetPath(v, "--screenshot", p => o.Screenshot = p))
@@ -73,7 +62,15 @@ public sealed class GameOptions
         .Flag("--autoplay", "Let a bot play through the same controls as a player (with a fixed 60 fps clock).", o => o.Autoplay = true)
         .Integer("--autoplay-stages", "N", "Let the bot stay on the end-of-stage screen once N stages are won.", 1, (o, v) => o.AutoplayStages = v)
         .Flag("--ads-offline", "Let the local ad network act as if there were no connection.", o => o.AdsOffline = true)
-        .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v);
+        .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v)
+        .Text("--sea", "NAME", $"Sail the sea NAME ({string.Join(", ", SeaChoice.Kinds)}; default {SeaChoice.Level}).", (o, v) =>
+        {
+            if (!SeaChoice.Kinds.Contains(v))
+                return $"--sea knows {string.Join(", ", SeaChoice.Kinds.Select(k => $"'{k}'"))}, not '{v}'.";
+            o.Sea = v;
+            return null;
+        })
+        .Integer("--sea-scale", "K", "Fill the sea K times over: K times its enemies, rafts, swimmers and area (default 1).", 1, (o, v) => o.SeaScale = v);
 
     public static OptionParser<GameOptions>.ParseResult Parse(IReadOnlyList<string> args) => Parser.Parse(args);
 

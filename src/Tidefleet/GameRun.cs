@@ -31,9 +31,11 @@ public sealed class GameRun
         Platform.Log.AddSink(new ConsoleLogSink());
         if (options.SeedGiven)
             Platform.Services.Add(new RunSeed(options.Seed));
-        Platform.Services.Add(new GameplaySeaChoice(options.Sea));
         TidefleetGame.Install(Platform);
         ApplyAdOptions(options);
+        SeaChoice sea = SeaChoice.Of(Platform);
+        sea.Kind = options.Sea;
+        sea.Scale = options.SeaScale;
         Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayStages) : null;
     }
 

@@ -11,9 +11,9 @@ public static class GameplayScene
         SeaStage.Sea(scene);
         SeaStage.Sun(scene);
         Camera camera = SeaStage.Camera(scene, new Vector3(0f, 24f, -18f), Vector3.Zero, 50f, 160f);
-        bool test = scene.Platform.Services.TryGet(out GameplaySeaChoice choice) && choice.Sea == GameplaySea.Test;
-        if (test)
-            TestSea.Populate(scene, camera);
+        SeaChoice sea = SeaChoice.Of(scene.Platform);
+        if (sea.Kind == SeaChoice.Test)
+            TestSea.Populate(scene, camera, sea.Scale);
         else
             LevelSea.Populate(scene, camera);
     }

@@ -15,8 +15,10 @@ public class OptionTests
     [InlineData(new[] { "--autoplay=yes" }, "--autoplay takes no value.")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder.")]
     [InlineData(new[] { "--ads-fail-loads", "-1" }, "--ads-fail-loads needs a number of at least 0, not -1.")]
-    [InlineData(new[] { "--sea", "deep" }, "--sea takes 'level' or 'test', not 'deep'.")]
     [InlineData(new[] { "--autoplay-stages", "0" }, "--autoplay-stages needs a number of at least 1, not 0.")]
+    [InlineData(new[] { "--sea", "open" }, "--sea knows 'level', 'test', not 'open'.")]
+    [InlineData(new[] { "--sea-scale", "0" }, "--sea-scale needs a number of at least 1, not 0.")]
+    [InlineData(new[] { "--sea-scale", "1.5" }, "--sea-scale needs a whole number, not '1.5'.")]
     public void Bad_arguments_are_refused_with_a_message_that_names_the_option(string[] args, string error)
     {
         var parsed = GameOptions.Parse(args);
@@ -28,22 +30,22 @@ public class OptionTests
     [Fact]
     public void Every_option_reads_its_value_in_either_spelling()
     {
-        var parsed = GameOptions.Parse(new[] { "--data-dir", "saves", "--seed=-7", "--headless", "--frames", "300", "--screenshot=shot.png", "--report", "r.json", "--autoplay", "--ads-offline", "--ads-fail-loads=3" });
+        var parsed = GameOptions.Parse(new[] { "--data-dir", "saves", "--seed=-7", "--headless", "--frames", "300", "--screenshot=shot.png", "--report", "r.json", "--autoplay", "--ads-offline", "--ads-fail-loads=3", "--sea", "test", "--sea-scale=4" });
 
         GameOptions o = Assert.IsType<GameOptions>(parsed.Options);
         Assert.Equal(("saves", -7, true, 300, "shot.png", "r.json", true), (o.DataDirectory, o.Seed, o.Headless, o.Frames, o.Screenshot, o.Report, o.Autoplay));
         Assert.Equal((true, 3), (o.AdsOffline, o.AdsFailLoads));
+        Assert.Equal(("test", 4), (o.Sea, o.SeaScale));
         Assert.False(o.Help);
         Assert.True(o.SeedGiven);
-        Assert.Equal(ZEL.Scenes.GameplaySea.Level, o.Sea);
     }
 
     [Fact]
-    public void The_test_sea_and_the_bot_s_stop_are_chosen_on_the_command_line_and_no_seed_leaves_the_clock_to_seed()
+    public void The_level_is_the_default_sea_the_bot_s_stop_is_chosen_on_the_command_line_and_no_seed_leaves_the_clock_to_seed()
     {
-        GameOptions o = GameOptions.Parse(new[] { "--sea", "test", "--autoplay-stages=2" }).Options!;
+        GameOptions o = GameOptions.Parse(new[] { "--autoplay-stages=2" }).Options!;
 
-        Assert.Equal(ZEL.Scenes.GameplaySea.Test, o.Sea);
+        Assert.Equal(ZEL.Scenes.SeaChoice.Level, o.Sea);
         Assert.Equal(2, o.AutoplayStages);
         Assert.False(o.SeedGiven);
     }
