@@ -23,6 +23,7 @@ public class LevelManager : Component
     private static readonly RunLocal<LevelManager?> s_instance = new(() => null);
     private static readonly RunLocal<float> s_size = new(() => 0f);
     private static readonly RunLocal<Action?> s_onLevelReload = new(() => null);
+    private static readonly RunLocal<Action<int>?> s_onGameAreaSizeChanged = new(() => null);
 
     public ScoreMenu? menu;
 
@@ -63,6 +64,13 @@ public class LevelManager : Component
     {
         add => s_onLevelReload.Value += value;
         remove => s_onLevelReload.Value -= value;
+    }
+
+    /// <summary>Raised with the new stage's sea size whenever a stage starts.</summary>
+    public static event Action<int>? OnGameAreaSizeChanged
+    {
+        add => s_onGameAreaSizeChanged.Value += value;
+        remove => s_onGameAreaSizeChanged.Value -= value;
     }
 
     public static LevelManager? Instance
@@ -123,6 +131,7 @@ public class LevelManager : Component
         level = Math.Max(Platform.Prefs.GetInt(SaveKeys.Level), 0);
         LevelAnalytics.SendLevelStart(Platform);
         BeginStage(0);
+        s_onGameAreaSizeChanged.Value?.Invoke(Gen.CurrentStage.GameArea);
         OnStageStart?.Invoke();
         RevivePlayerDeal = new ReviveDeal();
         RevivePlayerDeal.ExtraUnitAction += _ => RevivePlayer();
@@ -136,6 +145,7 @@ public class LevelManager : Component
         if (player != null && player.HasSystem<CountStats>())
             player.GetSystem<CountStats>().Heal();
         BeginStage(Gen.CurrentStageId + 1);
+        s_onGameAreaSizeChanged.Value?.Invoke(Gen.CurrentStage.GameArea);
         inputCanvas?.SetActive(true);
         Menu.SceneObject.SetActive(false);
         Menu.Win = false;

@@ -122,6 +122,29 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void Each_stage_start_tells_its_sea_size_and_the_restart_loads_the_scene_afresh()
+    {
+        var sizes = new List<int>();
+        LevelSetting widening = LevelFixture.Level(i => LevelFixture.Stage(s => s.GameArea = 12 + 2 * i));
+        using var game = new LevelFixture([widening], level: 1);
+        LevelManager.OnGameAreaSizeChanged += sizes.Add;
+        game.Manager.OnNextLevel();
+        LevelManager.CallWinState();
+        game.PressNext();
+        LevelManager.OnGameAreaSizeChanged -= sizes.Add;
+        Assert.Equal([12, 14], sizes);
+        Assert.Equal(14f, LevelManager.Size);
+
+        var before = game.Platform.ActiveScene;
+        game.Manager.Restart();
+        game.Host.RunFrames(2);
+
+        Assert.NotSame(before, game.Platform.ActiveScene);
+        Assert.Equal(SceneNames.Gameplay, game.Platform.ActiveScene.Name);
+        Assert.True(game.Manager.startScreen!.Panel!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_first_outcome_of_a_stage_stands()
     {
         using var game = new LevelFixture(LevelFixture.QuickLevels());
