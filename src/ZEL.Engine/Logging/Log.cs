@@ -2,6 +2,7 @@ namespace ZEL.Engine;
 
 public enum LogLevel
 {
+    Debug,
     Info,
     Warning,
     Error,
@@ -26,6 +27,9 @@ public sealed class Log
     public void AddSink(ILogSink sink) => _sinks.Add(sink);
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    /// <summary>Detail for the log file only; the console leaves it out.</summary>
+    public void Debug(string line) => Write(LogLevel.Debug, line);
 
     public void Info(string line) => Write(LogLevel.Info, line);
 

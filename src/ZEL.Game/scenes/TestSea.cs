@@ -43,10 +43,8 @@ public static class TestSea
         player.AddComponent(new JoystickToShip { Joystick = joystick });
         player.AddComponent<SimpleMove>();
         player.AddComponent<PlayerFigures>();
+        PlayerCameras.Add(scene, camera, player);
         scene.Add(player);
-        camera.SceneObject.AddComponent<CameraShake>();
-        camera.SceneObject.AddComponent<ScreenshotHandler>();
-        camera.SceneObject.AddComponent(new ShipCamera { Target = player.GetComponent<Ship>() });
 
         foreach (var enemy in s_enemies)
         {

@@ -55,6 +55,9 @@ public static class BattleShipTemplates
         typeof(SkinSystem),
         typeof(PlayerHatSkin),
         typeof(PlayerSkin),
+        // The camera group takes the enemy ship in before the battle camera swaps it for its rafts.
+        typeof(CameraSystem),
+        typeof(BattleCamera),
     ];
 
     public static readonly Template Explosion = new("Explosion", BuildExplosion);
@@ -74,6 +77,8 @@ public static class BattleShipTemplates
     public static SceneObject Player(IEnumerable<(int X, int Z)> cells, int soldiers)
     {
         SceneObject root = ShipTemplate.Build("Player", cells, PlayerSystems);
+        CameraGroup(root);
+        Rocking(root);
         root.AddComponent(new AudioSource { Volume = 0.8f });
         root.AddComponent(new Sounder { shot = [GameSounds.Join, GameSounds.Board, GameSounds.Horn] });
         root.AddComponent(new MoveSounder { Source = Loop(root, "Sail sound", GameSounds.SailLoop, 0.22f) });
@@ -93,7 +98,25 @@ public static class BattleShipTemplates
     {
         SceneObject root = Crewed(ShipTemplate.Build("Enemy", cells, EnemySystems(fate)), soldiers);
         root.AddComponent<GenericAI>();
+        Rocking(root);
         return root;
+    }
+
+    /// <summary>The group the player's cameras frame: the ship's rafts to begin with, each joined raft after.</summary>
+    private static void CameraGroup(SceneObject ship)
+    {
+        var holder = new SceneObject("Camera Group");
+        holder.Transform.SetParent(ship.Transform, worldPositionStays: false);
+        var group = holder.AddComponent(new TargetGroup());
+        foreach (Raft raft in ship.GetComponent<Ship>()!.Rafts)
+            group.AddMember(raft.Transform, 1f, CameraSystem.RaftRadius);
+    }
+
+    /// <summary>Every ship rocks on the water with its own copies of the rocking states.</summary>
+    public static void Rocking(SceneObject ship)
+    {
+        ShipRockingSettings settings = ShipRockingSettings.Content;
+        ship.AddComponent(new ShipAnimationSystem(new ShipIdleState(settings.Idle), new ShipMovementState(settings.Movement)));
     }
 
     /// <summary>The scene's explosion pool: <paramref name="count"/> copies of <see cref="Explosion"/>.</summary>
