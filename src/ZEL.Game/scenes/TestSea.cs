@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZEL.BossModule;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Engine.UI;
@@ -18,6 +19,7 @@ public static class TestSea
     public const float AreaSize = 60f;
     private const int c_looseRafts = 40;
     private const int c_swimmers = 14;
+    public const string BossFile = "bosses/test-sea.json";
 
     private static readonly (int X, int Z)[] s_playerCells = [(0, 0), (1, 0), (0, 1), (1, 1)];
 
@@ -45,6 +47,9 @@ public static class TestSea
         player.AddComponent<PlayerFigures>();
         PlayerCameras.Add(scene, camera, player);
         scene.Add(player);
+        GuardedBossSettings boss = GuardedBossSettings.Read(BossFile);
+        Boss(scene, boss);
+        var bossAt = new Vector3(boss.X, 0f, boss.Z);
 
         foreach (var enemy in s_enemies)
         {
@@ -55,20 +60,29 @@ public static class TestSea
 
         GameRandom random = scene.Platform.Random;
         for (int i = 0; i < c_looseRafts; i++)
-            scene.Copy(RaftTemplate.Template, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+            scene.Copy(RaftTemplate.Template, FreeSpot(random, bossAt), Angles.Euler(0f, random.Range(0f, 360f), 0f));
         for (int i = 0; i < c_swimmers; i++)
-            scene.Copy(SoldierTemplate.Swimmer, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+            scene.Copy(SoldierTemplate.Swimmer, FreeSpot(random, bossAt), Angles.Euler(0f, random.Range(0f, 360f), 0f));
     }
 
-    /// <summary>A point in the play area away from the player's start and from the enemy ships.</summary>
-    private static Vector3 FreeSpot(GameRandom random)
+    /// <summary>The boss of the test sea and its escorts, which come into play after a while, with the cut to them.</summary>
+    private static void Boss(Scene scene, GuardedBossSettings settings)
+    {
+        SceneObject fleet = BossTemplates.Fleet(settings, CameraSettings.Content.Boss, out VirtualCamera view);
+        scene.Add(view.SceneObject);
+        scene.Add(fleet);
+        scene.Create("Boss Countdown").AddComponent(new TimedActivation { Target = fleet, Delay = settings.AppearAfter });
+    }
+
+    /// <summary>A point in the play area away from the player's start, from the enemy ships and from where the boss will come.</summary>
+    private static Vector3 FreeSpot(GameRandom random, Vector3 bossAt)
     {
         while (true)
         {
             var spot = new Vector3(random.Range(-AreaSize + 4f, AreaSize - 4f), 0f, random.Range(-AreaSize + 4f, AreaSize - 4f));
             if (spot.Length() < 9f)
                 continue;
-            if (s_enemies.Any(e => Vector3.Distance(e.Position, spot) < 9f))
+            if (s_enemies.Any(e => Vector3.Distance(e.Position, spot) < 9f) || Vector3.Distance(bossAt, spot) < 18f)
                 continue;
             return spot;
         }

@@ -93,11 +93,15 @@ public static class BattleShipTemplates
         return holder.AddComponent(new AudioSource { Clip = clip, Loop = true, Volume = volume, Enabled = false });
     }
 
-    /// <summary>An enemy ship that wanders the sea and, beaten, sinks or breaks up.</summary>
-    public static SceneObject Enemy(IEnumerable<(int X, int Z)> cells, int soldiers, Fate fate)
+    /// <summary>An enemy ship that wanders the sea (or holds its place) and, beaten, sinks or breaks up.</summary>
+    public static SceneObject Enemy(IEnumerable<(int X, int Z)> cells, int soldiers, Fate fate, bool wanders = true) =>
+        Enemy("Enemy", cells, soldiers, EnemySystems(fate), wanders);
+
+    public static SceneObject Enemy(string name, IEnumerable<(int X, int Z)> cells, int soldiers, IEnumerable<Type> systems, bool wanders)
     {
-        SceneObject root = Crewed(ShipTemplate.Build("Enemy", cells, EnemySystems(fate)), soldiers);
-        root.AddComponent<GenericAI>();
+        SceneObject root = Crewed(ShipTemplate.Build(name, cells, systems), soldiers);
+        if (wanders)
+            root.AddComponent<GenericAI>();
         Rocking(root);
         return root;
     }
@@ -113,7 +117,7 @@ public static class BattleShipTemplates
     }
 
     /// <summary>Every ship rocks on the water with its own copies of the rocking states.</summary>
-    public static void Rocking(SceneObject ship)
+    private static void Rocking(SceneObject ship)
     {
         ShipRockingSettings settings = ShipRockingSettings.Content;
         ship.AddComponent(new ShipAnimationSystem(new ShipIdleState(settings.Idle), new ShipMovementState(settings.Movement)));

@@ -1,0 +1,164 @@
+using System.Numerics;
+using ZEL.BossModule;
+using ZEL.Core;
+using ZEL.Engine;
+using ZEL.Utility;
+using ZEL.World;
+
+namespace ZEL.Scenes;
+
+/// <summary>
+/// A boss and its guard: the boss ship with its lock, its shield, its health bar, its warning and its camera
+/// cut, and escort ships that each carry a power tower beaming at the shield. A sunk escort's tower falls and
+/// takes a share of the shield with it; when every escort is beaten the boss's lock opens.
+/// </summary>
+public static class BossTemplates
+{
+    /// <summary>The boss's lock comes after the battle system it closes.</summary>
+    public static readonly Type[] BossSystems = [.. BattleShipTemplates.EnemySystems(BattleShipTemplates.Fate.Sinks), typeof(BossBattleLockSpec)];
+
+    private static readonly Color s_power = Color.FromHex("#5FE3FF");
+    private static readonly Material s_shield = new("Boss shield", s_power.WithAlpha(0.28f)) { EmissionColor = new Color(0.1f, 0.3f, 0.4f) };
+    private static readonly Material s_beam = new("Shield beam", s_power) { Unlit = true };
+    private static readonly Material s_orb = new("Power orb", s_power) { EmissionColor = new Color(0.2f, 0.6f, 0.75f) };
+    private static readonly Material s_barBack = new("Boss bar back", Color.FromHex("#2B2F36")) { Unlit = true };
+    private static readonly Material s_barFill = new("Boss bar", Color.FromHex("#E5483B")) { Unlit = true };
+    private static readonly Mesh s_shieldMesh = Primitives.Sphere(1f, 24, 14);
+    private static readonly Mesh s_tower = Primitives.Cylinder(0.35f, 2.2f, 10);
+    private static readonly Mesh s_orbMesh = Primitives.Sphere(0.45f, 12, 8);
+    private const float c_barWidth = 5f;
+    private static readonly Mesh s_bar = Primitives.Box(new Vector3(c_barWidth, 0.35f, 0.35f));
+
+    /// <summary>Height of the health bar over the boss's deck.</summary>
+    private const float c_barHeight = 4.5f;
+
+    /// <summary>
+    /// The fleet of a boss, under one object that stays off until the boss comes into play, and the view of
+    /// its camera cut, which belongs in the scene beside it.
+    /// </summary>
+    public static SceneObject Fleet(GuardedBossSettings settings, ViewSettings view, out VirtualCamera bossView)
+    {
+        var fleet = new SceneObject("Boss Fleet");
+        fleet.SetActive(false);
+        var at = new Vector3(settings.X, 0f, settings.Z);
+        SceneObject boss = Boss(settings.Boss, settings.Escorts.Length, view, out bossView);
+        boss.Transform.Position = at;
+        boss.Transform.SetParent(fleet.Transform, worldPositionStays: true);
+        var shield = boss.GetComponent<BossPowerShild>()!;
+        var unlocker = boss.GetComponent<UnlockerBattle>()!;
+        int standing = settings.Escorts.Length;
+        foreach (BossShipSettings escortSettings in settings.Escorts)
+        {
+            SceneObject escort = Escort(escortSettings, shield._shild!, out SceneObject tower);
+            escort.Transform.Position = at + new Vector3(escortSettings.X, 0f, escortSettings.Z);
+            escort.Transform.SetParent(fleet.Transform, worldPositionStays: true);
+            escort.GetComponent<Ship>()!.OnShipDisable += () =>
+            {
+                tower.SetActive(false);
+                shield.Unlock();
+                if (--standing == 0)
+                    unlocker.Unlock();
+            };
+        }
+        return fleet;
+    }
+
+    private static SceneObject Boss(BossShipSettings settings, int towers, ViewSettings view, out VirtualCamera bossView)
+    {
+        // A boss without escorts has nothing to release its lock, so it goes without one.
+        IEnumerable<Type> systems = towers > 0 ? BossSystems : BattleShipTemplates.EnemySystems(BattleShipTemplates.Fate.Sinks);
+        SceneObject boss = BattleShipTemplates.Enemy("Boss", settings.CellList, settings.Soldiers, systems, wanders: false);
+        Ship ship = boss.GetComponent<Ship>()!;
+        Vector3 middle = Middle(ship);
+        float reach = ship.Rafts.Max(r => Vector3.Distance(r.Position, middle)) + RaftTemplate.Size;
+
+        var shieldObject = new SceneObject("Shield");
+        shieldObject.Transform.SetParent(boss.Transform, worldPositionStays: false);
+        shieldObject.Transform.LocalPosition = middle;
+        shieldObject.Transform.LocalScale = new Vector3(reach, reach * 0.7f, reach);
+        shieldObject.AddComponent(new MeshFilter { Mesh = s_shieldMesh });
+        shieldObject.AddComponent(new MeshRenderer { Material = s_shield });
+        shieldObject.SetActive(towers > 0);
+
+        boss.AddComponent<UnlockerBattle>();
+        boss.AddComponent(new BossPowerShild { _shild = shieldObject, PowerTowerCount = towers });
+        boss.AddComponent(new BossHpBar { _barRect = HealthBar(boss, middle) });
+        boss.AddComponent(new AudioSource { Volume = 0.8f });
+        boss.AddComponent(new Sounder { shot = [GameSounds.Horn] });
+        boss.AddComponent<AppearanceEnemySystem>();
+
+        var cut = new SceneObject("Boss Camera");
+        cut.Transform.SetParent(boss.Transform, worldPositionStays: false);
+        cut.Transform.LocalPosition = middle;
+        var group = cut.AddComponent(new TargetGroup());
+        bossView = view.Build("Boss View", group);
+        cut.AddComponent(new BossCameraTransition { _bossVirtualCamera = bossView, _group = group });
+        return boss;
+    }
+
+    /// <summary>A bar over the boss, held level and square to the view however the boss rocks; it empties from the right.</summary>
+    private static Transform HealthBar(SceneObject boss, Vector3 middle)
+    {
+        var bar = new SceneObject("Health Bar");
+        bar.Transform.SetParent(boss.Transform, worldPositionStays: false);
+        bar.Transform.LocalPosition = middle + Vector3.UnitY * c_barHeight;
+        bar.AddComponent(new LockRotation { lockTransform = bar.Transform, startRotation = new Vector3(0f, CameraSettings.Content.Standard.Yaw, 0f) });
+        Part(bar.Transform, "Back", s_bar, s_barBack, Vector3.Zero, new Vector3(1.04f, 0.8f, 0.8f));
+        var fill = new SceneObject("Fill");
+        fill.Transform.SetParent(bar.Transform, worldPositionStays: false);
+        fill.Transform.LocalPosition = new Vector3(-c_barWidth / 2f, 0f, -0.05f);
+        Part(fill.Transform, "Fill Mesh", s_bar, s_barFill, new Vector3(c_barWidth / 2f, 0f, 0f), Vector3.One);
+        return fill.Transform;
+    }
+
+    private static SceneObject Escort(BossShipSettings settings, SceneObject shield, out SceneObject tower)
+    {
+        SceneObject escort = BattleShipTemplates.Enemy(settings.CellList, settings.Soldiers, BattleShipTemplates.Fate.Sinks, wanders: false);
+        Raft deck = escort.GetComponent<Ship>()!.Rafts[0];
+        tower = new SceneObject("Power Tower");
+        tower.Transform.SetParent(deck.Transform, worldPositionStays: false);
+        tower.Transform.LocalPosition = new Vector3(0f, RaftLook.DeckTop, 0f);
+        Part(tower.Transform, "Mast", s_tower, Palette.Metal, new Vector3(0f, 1.1f, 0f), Vector3.One);
+        SceneObject orb = Part(tower.Transform, "Orb", s_orbMesh, s_orb, new Vector3(0f, ShieldLine.Rise - 0.4f, 0f), Vector3.One);
+        orb.AddComponent(new WaterBob { height = 0.15f, period = 2.5f });
+        orb.AddComponent(new ParticleEmitter
+        {
+            Rate = 6f,
+            Burst = 0,
+            MinLifetime = 0.5f,
+            MaxLifetime = 0.9f,
+            MinSpeed = 0.6f,
+            MaxSpeed = 1.4f,
+            Spread = 35f,
+            Gravity = 1.5f,
+            StartSize = 0.12f,
+            EndSize = 0.02f,
+            StartColor = s_power,
+            EndColor = s_power.WithAlpha(0f),
+        });
+        // The sparks rain from the orb whatever the ship's rocking does to it.
+        orb.AddComponent<FxLocker>();
+        var line = tower.AddComponent(new LineRenderer { Width = 0.14f });
+        tower.AddComponent(new ShieldLine { Target = shield, lineRenderer = line, material = s_beam });
+        return escort;
+    }
+
+    private static SceneObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
+    {
+        var part = new SceneObject(name);
+        part.Transform.SetParent(parent, worldPositionStays: false);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = scale;
+        part.AddComponent(new MeshFilter { Mesh = mesh });
+        part.AddComponent(new MeshRenderer { Material = material });
+        return part;
+    }
+
+    private static Vector3 Middle(Ship ship)
+    {
+        Vector3 sum = Vector3.Zero;
+        foreach (Raft raft in ship.Rafts)
+            sum += raft.Position;
+        return sum / ship.Rafts.Count;
+    }
+}
