@@ -4,6 +4,7 @@ using ZEL.Autoplay;
 using ZEL.Engine;
 using ZEL.Engine.Raylib;
 using ZEL.Scenes;
+using ZEL.Utility;
 
 namespace Tidefleet;
 
@@ -29,6 +30,8 @@ public sealed class GameRun
         Platform.Log.AddSink(new ConsoleLogSink());
         TidefleetGame.Install(Platform);
         ApplyAdOptions(options);
+        if (options.MomentShots != null)
+            Platform.Services.Add(new MomentShots(options.MomentShots));
         Bot = options.Autoplay ? AutoplayBot.Standard(Platform) : null;
     }
 

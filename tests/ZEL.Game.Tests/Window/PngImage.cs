@@ -69,6 +69,18 @@ internal sealed class PngImage
         return Math.Sqrt(Math.Max(0, squares / count - mean * mean));
     }
 
+    /// <summary>How many pixels lie within <paramref name="tolerance"/> of a colour in each channel.</summary>
+    public int CountNear(byte r, byte g, byte b, int tolerance)
+    {
+        int count = 0;
+        for (int i = 0; i < Width * Height; i++)
+        {
+            if (Math.Abs(Rgba[i * 4] - r) <= tolerance && Math.Abs(Rgba[i * 4 + 1] - g) <= tolerance && Math.Abs(Rgba[i * 4 + 2] - b) <= tolerance)
+                count++;
+        }
+        return count;
+    }
+
     public int DistinctColours()
     {
         var colours = new HashSet<int>();

@@ -86,6 +86,7 @@ public static class BossTemplates
         boss.AddComponent(new AudioSource { Volume = 0.8f });
         boss.AddComponent(new Sounder { shot = [GameSounds.Horn] });
         boss.AddComponent<AppearanceEnemySystem>();
+        boss.AddComponent<BossFigures>();
 
         var cut = new SceneObject("Boss Camera");
         cut.Transform.SetParent(boss.Transform, worldPositionStays: false);

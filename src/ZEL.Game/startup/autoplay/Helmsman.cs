@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZEL.Battle;
+using ZEL.BossModule;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Engine.UI;
@@ -9,8 +10,8 @@ namespace ZEL.Autoplay;
 
 /// <summary>
 /// Sails the player's ship with the on-screen stick, as a player's thumb would: it holds the stick down and
-/// leans it towards the nearest loose raft, swimmer (while there is room aboard) or enemy ship it can beat,
-/// and gives up on a target it has not reached in a while.
+/// leans it towards the nearest loose raft, swimmer (while there is room aboard) or enemy ship it can beat
+/// (an enemy counting as half as far as it is, a boss as a seventh), and gives up on a target it has not reached in a while.
 /// </summary>
 public sealed class Helmsman : IAutoplayBehaviour
 {
@@ -18,6 +19,10 @@ public sealed class Helmsman : IAutoplayBehaviour
     // A pool drains its own damage as its soldiers fall, so a win wants a clear lead in health.
     private const float c_beatableMargin = 1.5f;
     private const float c_keepAway = 16f;
+    // A beatable enemy counts as half as far as it is: a player goes for the fight, and a boss's escorts fall.
+    private const float c_enemyNearness = 0.25f;
+    // A boss it can beat comes before nearly everything: beating it ends the stage.
+    private const float c_bossNearness = 0.02f;
 
     private readonly HashSet<object> _givenUp = new();
     private bool _pressed;
@@ -104,11 +109,11 @@ public sealed class Helmsman : IAutoplayBehaviour
     {
         (object Key, Vector3 Position)? best = null;
         float bestDistance = float.MaxValue;
-        void Consider(object key, Vector3 position)
+        void Consider(object key, Vector3 position, float nearness = 1f)
         {
             if (_givenUp.Contains(key))
                 return;
-            float distance = Vector3.DistanceSquared(from, position);
+            float distance = Vector3.DistanceSquared(from, position) * nearness;
             if (distance < bestDistance)
             {
                 bestDistance = distance;
@@ -132,7 +137,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         foreach (BattleSystem enemy in Enemies(scene, ship))
         {
             if (CanBeat(ship, enemy))
-                Consider(enemy, enemy.WorldPosition);
+                Consider(enemy, enemy.WorldPosition, enemy.BattleShip.GetComponent<BossHpBar>() != null ? c_bossNearness : c_enemyNearness);
         }
         return best;
     }
