@@ -20,9 +20,9 @@ internal sealed class BenchSea
 
     public BenchSea()
     {
+        Host = new HeadlessHost(seed: 1, Path.Combine(Path.GetTempPath(), "tidefleet-bench"), GameClock.DefaultPhysicsStep);
         MovementSystem.GlobalLock = false;
         MovementSystem.AreaSize = 1000f;
-        Host = new HeadlessHost(seed: 1, Path.Combine(Path.GetTempPath(), "tidefleet-bench"), GameClock.DefaultPhysicsStep);
         Host.Platform.Log.AddSink(_errors);
         SkinCollectorTemplate.Add(Scene);
     }

@@ -57,6 +57,12 @@ public sealed class GameOptions
 
     public static OptionParser<GameOptions>.ParseResult Parse(IReadOnlyList<string> args) => Parser.Parse(args);
 
+    /// <summary>The first option that names a place the game cannot write to, in one line, or null.</summary>
+    public string? PlaceProblem() =>
+        (DataDirectory == null ? null : PlaceCheck.FolderProblem("--data-dir", DataDirectory))
+        ?? (Report == null ? null : PlaceCheck.FileProblem("--report", Report))
+        ?? (Screenshot == null ? null : PlaceCheck.FileProblem("--screenshot", Screenshot));
+
     private static string? SetPath(string value, string option, Action<string> set)
     {
         if (value.Length == 0)

@@ -16,6 +16,7 @@ namespace Tidefleet;
 public sealed class GameRun
 {
     private const double c_fixedFrameDelta = 1.0 / 60.0;
+    private const string c_logFile = "log.txt";
 
     private readonly GameOptions _options;
     private readonly Stopwatch _frameWatch = new();
@@ -50,8 +51,9 @@ public sealed class GameRun
 
     public int Run()
     {
-        using var file = new FileLogSink(Path.Combine(Platform.DataDirectory, "log.txt"));
-        Platform.Log.AddSink(file);
+        FileLogSink? file = FileLogSink.Open(Path.Combine(Platform.DataDirectory, c_logFile), Platform.Log);
+        if (file != null)
+            Platform.Log.AddSink(file);
         try
         {
             TidefleetGame.Start(Platform);
@@ -70,7 +72,11 @@ public sealed class GameRun
         {
             Platform.FlushStores();
             WriteReport();
-            Platform.Log.RemoveSink(file);
+            if (file != null)
+            {
+                Platform.Log.RemoveSink(file);
+                file.Dispose();
+            }
         }
     }
 
@@ -128,7 +134,7 @@ public sealed class GameRun
         {
             report.WriteTo(_options.Report);
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             Platform.Log.Error($"The report could not be written to {_options.Report}: {exception.Message}");
         }

@@ -1,4 +1,5 @@
 using Tidefleet;
+using ZEL.Engine;
 using ZEL.Engine.Raylib;
 
 const string program = "Tidefleet";
@@ -16,9 +17,34 @@ if (options.Help)
     Console.Write(GameOptions.Parser.Usage(program));
     return 0;
 }
+if (options.PlaceProblem() is { } place)
+{
+    Console.Error.WriteLine(place);
+    return 2;
+}
+string dataDirectory = options.DataDirectory ?? DataPaths.DefaultDataDirectory();
+if (options.DataDirectory == null && PlaceCheck.FolderProblem("The data folder", dataDirectory) is { } folder)
+{
+    Console.Error.WriteLine(folder);
+    return 1;
+}
 if (!options.Headless && DisplayCheck.MissingDisplayReason() is { } missing)
 {
     Console.Error.WriteLine(missing);
     return 1;
 }
-return new GameRun(options).Run();
+using DataFolderLock? folderLock = DataFolderLock.Take(dataDirectory, out string? lockProblem);
+if (folderLock == null)
+{
+    Console.Error.WriteLine(lockProblem);
+    return 1;
+}
+try
+{
+    return new GameRun(options).Run();
+}
+catch (ContentException exception)
+{
+    Console.Error.WriteLine(exception.Message);
+    return 1;
+}

@@ -44,12 +44,26 @@ public sealed class RunReport
         return _root.ToJsonString(s_options);
     }
 
+    /// <summary>
+    /// Writes the report through a temporary file, so a disk that fills up leaves no half report for
+    /// the checks that read it; an I/O error is left to the caller.
+    /// </summary>
     public void WriteTo(string path)
     {
-        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory != null)
-            Directory.CreateDirectory(directory);
-        File.WriteAllText(path, ToJson());
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string temporary = full + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, ToJson());
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            if (FileKinds.Of(temporary) == FileKind.Regular)
+                File.Delete(temporary);
+            throw;
+        }
     }
 
     private void Put(string name, JsonNode? value)

@@ -1,21 +1,9 @@
 namespace ZEL.Engine;
 
-public enum LogLevel
-{
-    Debug,
-    Info,
-    Warning,
-    Error,
-}
-
-public interface ILogSink
-{
-    void Write(LogLevel level, string line);
-}
-
 /// <summary>
 /// The debug log: plain lines, with warnings and errors marked. Sinks are added by the host
-/// (console, a file in the data directory, memory for tests).
+/// (console, a file in the data directory, memory for tests). The game's own progress lines are
+/// <see cref="Debug"/>; information, warnings and errors are for the player too.
 /// </summary>
 public sealed class Log
 {
@@ -28,7 +16,6 @@ public sealed class Log
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
-    /// <summary>Detail for the log file only; the console leaves it out.</summary>
     public void Debug(string line) => Write(LogLevel.Debug, line);
 
     public void Info(string line) => Write(LogLevel.Info, line);
@@ -50,66 +37,25 @@ public sealed class Log
 
     private void Write(LogLevel level, string line)
     {
+        List<(ILogSink Sink, Exception Problem)>? failed = null;
         foreach (ILogSink sink in _sinks)
         {
             try
             {
                 sink.Write(level, line);
             }
-            catch (IOException)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                // A log that cannot be written must never stop the game.
+                (failed ??= new()).Add((sink, exception));
             }
         }
-    }
-}
-
-public sealed class ConsoleLogSink : ILogSink
-{
-    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
-
-    public void Write(LogLevel level, string line)
-    {
-        if (level < MinimumLevel)
+        if (failed == null)
             return;
-        TextWriter writer = level == LogLevel.Info ? Console.Out : Console.Error;
-        writer.WriteLine(Prefix(level) + line);
+        // A log that cannot be written (a full disk) must never stop the game: the other sinks carry on, and say so once.
+        foreach ((ILogSink sink, Exception problem) in failed)
+        {
+            _sinks.Remove(sink);
+            Warning($"{sink} could not be written ({problem.Message}); the log goes on without it.");
+        }
     }
-
-    internal static string Prefix(LogLevel level) => level switch
-    {
-        LogLevel.Warning => "Warning: ",
-        LogLevel.Error => "Error: ",
-        _ => "",
-    };
-}
-
-/// <summary>Appends the log to a file, overwritten at each start of the game.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(path, append: false) { AutoFlush = true };
-    }
-
-    public void Write(LogLevel level, string line) => _writer.WriteLine(ConsoleLogSink.Prefix(level) + line);
-
-    public void Dispose() => _writer.Dispose();
-}
-
-/// <summary>Keeps every line in memory; tests read it.</summary>
-public sealed class MemoryLogSink : ILogSink
-{
-    private readonly List<(LogLevel Level, string Line)> _lines = new();
-
-    public IReadOnlyList<(LogLevel Level, string Line)> Lines => _lines;
-
-    public IEnumerable<string> Errors => _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line);
-
-    public IEnumerable<string> Warnings => _lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line);
-
-    public void Write(LogLevel level, string line) => _lines.Add((level, line));
 }

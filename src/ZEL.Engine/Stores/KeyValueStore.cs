@@ -18,9 +18,9 @@ public abstract class KeyValueStore
     {
         _sections = sections;
         _file = new StoreFile(path, log);
-        _values = _file.Load(Parse, out bool fromBackup) ?? new Dictionary<string, object>(StringComparer.Ordinal);
-        // What came from the backup is not yet in the file itself: the next flush writes it there.
-        _changed = fromBackup;
+        _values = _file.Load(Parse, out bool needsRewrite) ?? new Dictionary<string, object>(StringComparer.Ordinal);
+        // What came from the backup, or survived a damaged file, is not yet in the file itself: the next flush writes it there.
+        _changed = needsRewrite;
     }
 
     /// <summary>The full path of the store's file.</summary>
@@ -97,7 +97,11 @@ public abstract class KeyValueStore
         return buffer.ToArray();
     }
 
-    private Dictionary<string, object> Parse(byte[] content)
+    /// <summary>
+    /// Reads the file's values. A file that is not an object of sections is damaged as a whole; a value of
+    /// the wrong kind, an unknown section or a key given twice costs only that key or section.
+    /// </summary>
+    private Dictionary<string, object> Parse(byte[] content, List<string> dropped)
     {
         using JsonDocument document = JsonDocument.Parse(content);
         JsonElement root = document.RootElement;
@@ -107,14 +111,23 @@ public abstract class KeyValueStore
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (JsonProperty member in root.EnumerateObject())
         {
-            StoreSection section = _sections.FirstOrDefault(s => s.Name == member.Name)
-                ?? throw new StoreFormatException($"it has the unknown section \"{member.Name}\"");
+            StoreSection? section = _sections.FirstOrDefault(s => s.Name == member.Name);
+            if (section == null)
+            {
+                dropped.Add($"it has the unknown section \"{member.Name}\"");
+                continue;
+            }
             if (member.Value.ValueKind != JsonValueKind.Object)
-                throw new StoreFormatException($"its section \"{member.Name}\" is not a JSON object");
+            {
+                dropped.Add($"its section \"{member.Name}\" is not a JSON object");
+                continue;
+            }
             foreach (JsonProperty entry in member.Value.EnumerateObject())
             {
-                if (!values.TryAdd(entry.Name, section.Read(entry.Value, entry.Name)))
-                    throw new StoreFormatException($"the key '{entry.Name}' appears twice");
+                if (section.Read(entry.Value) is not { } value)
+                    dropped.Add(section.WrongKind(entry.Name));
+                else if (!values.TryAdd(entry.Name, value))
+                    dropped.Add($"the key '{entry.Name}' appears twice");
             }
         }
         return values;

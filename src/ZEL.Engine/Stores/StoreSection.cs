@@ -18,11 +18,11 @@ internal abstract class StoreSection
 
     public abstract void Write(Utf8JsonWriter writer, object value);
 
-    /// <summary>Reads one value; a value of the wrong kind throws <see cref="StoreFormatException"/>.</summary>
-    public abstract object Read(JsonElement element, string key);
+    /// <summary>Reads one value, or answers null when it is not of the section's kind.</summary>
+    public abstract object? Read(JsonElement element);
 
-    protected StoreFormatException WrongKind(string key, string expected) =>
-        new($"the value of '{key}' in \"{Name}\" is not {expected}");
+    /// <summary>What is wrong with a key whose value <see cref="Read"/> refused.</summary>
+    public abstract string WrongKind(string key);
 }
 
 internal sealed class StoreSection<T>(string name, string expected, Action<Utf8JsonWriter, T> write, Func<JsonElement, object?> read)
@@ -32,11 +32,9 @@ internal sealed class StoreSection<T>(string name, string expected, Action<Utf8J
 
     public override void Write(Utf8JsonWriter writer, object value) => write(writer, (T)value);
 
-    public override object Read(JsonElement element, string key)
-    {
-        object? value = read(element);
-        return value is T ? value : throw WrongKind(key, expected);
-    }
+    public override object? Read(JsonElement element) => read(element) is T value ? value : null;
+
+    public override string WrongKind(string key) => $"the value of '{key}' in \"{Name}\" is not {expected}";
 }
 
 /// <summary>The sections both stores are made of.</summary>
@@ -50,9 +48,9 @@ internal static class StoreSections
         (w, v) => w.WriteNumberValue(v),
         e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float v) && float.IsFinite(v) ? v : null);
 
-    public static readonly StoreSection Strings = new StoreSection<string>("strings", "a string",
+    public static readonly StoreSection Strings = new StoreSection<string>("strings", "a string of valid text",
         (w, v) => w.WriteStringValue(v),
-        e => e.ValueKind == JsonValueKind.String ? e.GetString() : null);
+        ReadText);
 
     public static readonly StoreSection Bools = new StoreSection<bool>("bools", "true or false",
         (w, v) => w.WriteBooleanValue(v),
@@ -90,6 +88,21 @@ internal static class StoreSections
             w.WriteEndArray();
         },
         e => ReadArray(e, ReadPoint));
+
+    private static string? ReadText(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.String)
+            return null;
+        try
+        {
+            return element.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate escape ("\ud800") is JSON but no text.
+            return null;
+        }
+    }
 
     private static TItem[]? ReadArray<TItem>(JsonElement element, Func<JsonElement, TItem?> readItem) where TItem : struct
     {

@@ -7,7 +7,7 @@ namespace ZEL.Ads;
 /// be there, so the file is the one place their values live. The executable changes the local network's
 /// switches from its command line before the game boots.
 /// </summary>
-public sealed class AdsSettings
+public sealed class AdsSettings : ICheckedContent
 {
     public const string DefaultPath = "ads.json";
 
@@ -26,8 +26,16 @@ public sealed class AdsSettings
 
     public static AdsSettings Load(string relativePath = DefaultPath) => ContentFiles.Read<AdsSettings>(relativePath);
 
+    public static AdsSettings Load(string root, string relativePath) => ContentFiles.Read<AdsSettings>(root, relativePath);
+
     /// <summary>The settings of this game: those the host registered, or the content file's.</summary>
     public static AdsSettings Of(Platform platform) => platform.Services.GetOrAdd(() => Load());
+
+    public void Check(ContentCheck check)
+    {
+        check.Part(nameof(LocalNetwork), LocalNetwork);
+        check.Part(nameof(Review), Review);
+    }
 }
 
 /// <summary>The ad orchestrator's switches.</summary>
@@ -52,8 +60,11 @@ public sealed class MediationSettings
 }
 
 /// <summary>How the local ad network behaves, and the switches that make it fail on purpose.</summary>
-public sealed class LocalNetworkSettings
+public sealed class LocalNetworkSettings : ICheckedContent
 {
+    /// <summary>The longest wait the local network may be told to play; longer is a typing error.</summary>
+    private const double c_maxSeconds = 600;
+
     /// <summary>Real seconds an ad takes to load.</summary>
     public required double LoadSeconds { get; set; }
 
@@ -75,6 +86,15 @@ public sealed class LocalNetworkSettings
 
     /// <summary>The first this many shows of each ad unit fail to display.</summary>
     public required int FailDisplays { get; set; }
+
+    public void Check(ContentCheck check)
+    {
+        check.Within(nameof(LoadSeconds), LoadSeconds, 0, c_maxSeconds);
+        check.Within(nameof(CountdownSeconds), CountdownSeconds, 0, c_maxSeconds);
+        check.Within(nameof(RevenuePerAd), RevenuePerAd, 0, 1000);
+        check.Within(nameof(FailLoads), FailLoads, 0, int.MaxValue);
+        check.Within(nameof(FailDisplays), FailDisplays, 0, int.MaxValue);
+    }
 }
 
 /// <summary>The deployment's keys at the analytics services.</summary>
@@ -86,10 +106,12 @@ public sealed class AnalyticsSettings
 }
 
 /// <summary>How the local review service behaves, and its failure switches.</summary>
-public sealed class ReviewSettings
+public sealed class ReviewSettings : ICheckedContent
 {
     /// <summary>Real seconds the service takes to answer a request for the review flow.</summary>
     public required double RequestSeconds { get; set; }
     public required bool FailRequest { get; set; }
     public required bool FailLaunch { get; set; }
+
+    public void Check(ContentCheck check) => check.Within(nameof(RequestSeconds), RequestSeconds, 0, 600);
 }

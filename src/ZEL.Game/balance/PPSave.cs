@@ -93,7 +93,7 @@ public sealed class PPSave
         PPSave instance = s_instance.Value
             ?? throw new InvalidOperationException("The progress store has not been created in this run yet.");
         instance._onChangeDebug = state;
-        instance._log.Info(state ? "Save debug enabled" : "Save debug disabled");
+        instance._log.Debug(state ? "Save debug enabled" : "Save debug disabled");
     }
 
     public void UnlockBuilding(Personality personality, UnlockableBuilding building, bool saveManuallyAfterOperation)
@@ -103,7 +103,7 @@ public sealed class PPSave
         if (personality is Personality.Enemies or Personality.All)
             UnlockSide(building, _enemiesUBuildings, SaveKeys.EnemiesUnlocked, SaveKeys.EnemiesLevel, _cashedEUB);
         if (_onChangeDebug)
-            _log.Info($"{personality} unlock {building.AssetName}");
+            _log.Debug($"{personality} unlock {building.AssetName}");
         if (saveManuallyAfterOperation)
             Save();
     }
@@ -200,7 +200,7 @@ public sealed class PPSave
         if (personality is Personality.Enemies or Personality.All)
             LockSide(building, clearPPValues, _enemiesUBuildings, SaveKeys.EnemiesUnlocked, SaveKeys.EnemiesLevel, _cashedEUB);
         if (_onChangeDebug)
-            _log.Info($"{personality} lock {building.AssetName}");
+            _log.Debug($"{personality} lock {building.AssetName}");
         if (saveManuallyAfterOperation)
             Save();
     }
@@ -260,8 +260,8 @@ public sealed class PPSave
 
     public void ShowCashedInConsole()
     {
-        _log.Info(ListText("Player", _cashedPUB));
-        _log.Info(ListText("Enemies", _cashedEUB));
+        _log.Debug(ListText("Player", _cashedPUB));
+        _log.Debug(ListText("Enemies", _cashedEUB));
     }
 
     internal void CalculateCashedList(Personality personality)
@@ -308,7 +308,7 @@ public sealed class PPSave
         cache[id] = next;
         _prefs.SetInt(levelKey(id), next);
         if (_onChangeDebug)
-            _log.Info($"{side} upgrade {building.AssetName} to level {next}");
+            _log.Debug($"{side} upgrade {building.AssetName} to level {next}");
         return next;
     }
 

@@ -75,7 +75,7 @@ public class BattleSystem : AbstractShipSystem
             return;
         if (!BattleList.Contains(enemy))
             return;
-        ship.Log.Info(EndBattleMessage);
+        ship.Log.Debug(EndBattleMessage);
         BattleList.Remove(enemy);
         foreach (IBattleEndReciver reciver in ship.GetSystems<IBattleEndReciver>())
             reciver.BattleEnd(this, enemy);

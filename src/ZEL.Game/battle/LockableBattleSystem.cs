@@ -70,7 +70,7 @@ public class LockableBattleSystem : AbstractShipSystem, IUpdateableSystem, IConn
         {
             self.EndBattle(enemy);
             enemy.EndBattle(self);
-            self.BattleShip.Log.Info(EndBattleByDeathMessage);
+            self.BattleShip.Log.Debug(EndBattleByDeathMessage);
         }
     }
 

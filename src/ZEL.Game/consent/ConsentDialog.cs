@@ -1,7 +1,7 @@
 using System.Numerics;
 using ZEL.Engine;
 using ZEL.Engine.UI;
-using ZEL.Scenes;
+using ZEL.UI;
 
 namespace ZEL.Consent;
 

@@ -66,7 +66,7 @@ public sealed class ConsentManager : IConsentManager
             OpenDialog = null;
             _store.Save(accepted);
             hasUserConsent = accepted;
-            _platform.Log.Info($"Consent answered: {(accepted ? "accepted" : "declined")}.");
+            _platform.Log.Debug($"Consent answered: {(accepted ? "accepted" : "declined")}.");
             ConsentChanged?.Invoke(accepted);
             onConfirmed?.Invoke();
         });

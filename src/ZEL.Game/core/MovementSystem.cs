@@ -9,11 +9,22 @@ namespace ZEL.Core;
 /// </summary>
 public class MovementSystem : AbstractShipSystem, IUpdateableSystem
 {
+    private static readonly RunLocal<float> s_areaSize = new(() => 0f);
+    private static readonly RunLocal<bool> s_globalLock = new(() => true);
+
     /// <summary>Half the side of the square play area around the origin, shared by all ships.</summary>
-    public static float AreaSize;
+    public static float AreaSize
+    {
+        get => s_areaSize.Value;
+        set => s_areaSize.Value = value;
+    }
 
     /// <summary>While set no ship's movement touches its body; set until the level flow starts play.</summary>
-    public static bool GlobalLock = true;
+    public static bool GlobalLock
+    {
+        get => s_globalLock.Value;
+        set => s_globalLock.Value = value;
+    }
 
     private Vector3 _direction;
     private PhysicsBody? _body;

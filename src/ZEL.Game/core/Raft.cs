@@ -131,7 +131,7 @@ public class Raft : Component, IObjectInitable
 
     public void DisableRaftConnect()
     {
-        Log.Info("disable connector");
+        Log.Debug("disable connector");
         RaftConnector?.SceneObject.SetActive(false);
         _disableRaftConnector = true;
     }

@@ -40,7 +40,7 @@ public class RaftSide : Component, IObjectInitable
         SceneObject.SetActive(false);
         TurnFX(false);
         Log log = Platform.Log;
-        OnConnectingRaft = (_, _, _) => log.Info(UnsetHandlerMessage);
+        OnConnectingRaft = (_, _, _) => log.Debug(UnsetHandlerMessage);
     }
 
     public void TurnFX(bool state)

@@ -3,6 +3,7 @@ using ZEL.Ads;
 using ZEL.Engine;
 using ZEL.Engine.UI;
 using ZEL.SDK;
+using ZEL.UI;
 
 namespace ZEL.Scenes;
 

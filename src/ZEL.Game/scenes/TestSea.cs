@@ -47,7 +47,7 @@ public static class TestSea
         player.AddComponent<PlayerFigures>();
         PlayerCameras.Add(scene, camera, player);
         scene.Add(player);
-        GuardedBossSettings boss = GuardedBossSettings.Read(BossFile);
+        GuardedBossSettings boss = GuardedBossSettings.Load(ContentFiles.Directory, BossFile);
         Boss(scene, boss);
         var bossAt = new Vector3(boss.X, 0f, boss.Z);
 

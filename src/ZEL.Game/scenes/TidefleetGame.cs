@@ -1,9 +1,7 @@
 using ZEL.Ads;
-using ZEL.Battle;
 using ZEL.Consent;
 using ZEL.Engine;
 using ZEL.SDK;
-using ZEL.World;
 
 namespace ZEL.Scenes;
 
@@ -13,8 +11,10 @@ namespace ZEL.Scenes;
 /// </summary>
 public static class TidefleetGame
 {
+    /// <summary>Registers the game on the platform; a damaged content file throws a <see cref="ContentException"/> before anything is built.</summary>
     public static void Install(Platform platform)
     {
+        GameContent.Check(ContentFiles.Directory);
         platform.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, BootScene.Build);
         platform.Scenes.Register(SceneNames.Gameplay, SceneNames.GameplayIndex, GameplayScene.Build);
         platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, EmptyScenes.Build);

@@ -1,4 +1,5 @@
 using ZEL.Core;
+using ZEL.Utility;
 
 namespace ZEL.Skins;
 
@@ -11,7 +12,7 @@ public class PlayerHatSkin : IShipSystem
 
     public void Init(SystemConsumer ship)
     {
-        ship.GetSystem<SkinSystem>().UsedHatId = ship.Platform.Lists.GetInt(UsedHatKey, 0);
+        ship.GetSystem<SkinSystem>().UsedHatId = StoredChoice.Pick(ship.Platform.Lists.GetInt(UsedHatKey, 0), SkinCollector.HatCount, UsedHatKey, "hats", ship.Log);
         IsInit = true;
     }
 }

@@ -1,4 +1,5 @@
 using ZEL.Core;
+using ZEL.Utility;
 
 namespace ZEL.Skins;
 
@@ -11,10 +12,14 @@ public class PlayerSkin : IShipSystem
 
     public void Init(SystemConsumer ship)
     {
-        int id = ship.Platform.Prefs.GetInt(ActiveSkinKey, 0);
+        int id = WornColor(ship);
         SkinSystem skin = ship.GetSystem<SkinSystem>();
         skin.SetColor(id);
         skin.Paint();
         IsInit = true;
     }
+
+    /// <summary>The island colour the player wears, the default one when the store holds no colour of ours.</summary>
+    public static int WornColor(SystemConsumer ship) =>
+        StoredChoice.Pick(ship.Platform.Prefs.GetInt(ActiveSkinKey, 0), SkinCollector.ColorCount, ActiveSkinKey, "island colours", ship.Log);
 }

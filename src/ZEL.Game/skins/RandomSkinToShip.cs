@@ -8,7 +8,7 @@ public class RandomSkinToShip : AbstractShipSystem
     public override void Init(SystemConsumer ship)
     {
         base.Init(ship);
-        int worn = ship.Platform.Prefs.GetInt(PlayerSkin.ActiveSkinKey, 0);
+        int worn = PlayerSkin.WornColor(ship);
         int id = (worn + ship.Random.Range(1, SkinCollector.ColorCount)) % SkinCollector.ColorCount;
         SkinSystem skin = ship.GetSystem<SkinSystem>();
         skin.SetColor(id);

@@ -11,6 +11,9 @@ public class SkinCollector : Component
     /// <summary>How many island colours there are.</summary>
     public const int ColorCount = 8;
 
+    /// <summary>How many hats a soldier can wear, the first being none.</summary>
+    public const int HatCount = 8;
+
     private static readonly RunLocal<SkinCollector?> s_instance = new(() => null);
 
     public Material[] Skins = [];

@@ -35,7 +35,7 @@ public sealed class FacebookScript : Component
         if (facebook.IsInitialized)
             facebook.ActivateApp();
         else
-            Log.Info("Failed to Initialize the Facebook SDK");
+            Log.Debug("Failed to Initialize the Facebook SDK");
     }
 
     private void OnHideUnity(bool isGameShown) => Time.TimeScale = isGameShown ? 1f : 0f;

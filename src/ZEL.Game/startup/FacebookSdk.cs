@@ -34,6 +34,6 @@ public sealed class FacebookSdk
     public void ActivateApp()
     {
         ActivationCount++;
-        _platform.Log.Info("Social SDK: app activation logged.");
+        _platform.Log.Debug("Social SDK: app activation logged.");
     }
 }

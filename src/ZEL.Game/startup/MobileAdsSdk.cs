@@ -14,7 +14,7 @@ public sealed class MobileAdsSdk
     public void Initialize(Action onComplete)
     {
         IsInitialized = true;
-        _platform.Log.Info("Mobile ads SDK initialised.");
+        _platform.Log.Debug("Mobile ads SDK initialised.");
         onComplete();
     }
 }

@@ -13,8 +13,14 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
     public const string OnboatTrigger = "Onboat";
     private const float c_moveScatter = 0.3f;
 
+    private static readonly RunLocal<float> s_maxAreaSize = new(() => 0f);
+
     /// <summary>Half the side of the square play area, shared by all units.</summary>
-    public static float MaxAreaSize;
+    public static float MaxAreaSize
+    {
+        get => s_maxAreaSize.Value;
+        set => s_maxAreaSize.Value = value;
+    }
 
     /// <summary>The unit's full health.</summary>
     public float HealtyScore;

@@ -20,7 +20,7 @@ public class ScreenshotHandler : Component
         Platform.Screen.RequestCapture(path, written =>
         {
             if (written)
-                log.Info(SavedMessage);
+                log.Debug(SavedMessage);
             else
                 log.Warning($"The screenshot {path} was not saved.");
         });

@@ -1,5 +1,4 @@
 using ZEL.Engine;
-using ZEL.World;
 
 namespace ZEL.Utility;
 
@@ -35,6 +34,8 @@ public class VibroMaster : Component
         (0.05f, 0.15f), // soft impact
     ];
 
+    private static readonly RunLocal<IShaker?> s_shaker = new(() => null);
+
     public static void UseHaptic(Platform platform, int type)
     {
         if (platform.Prefs.GetInt(VibroKey, 0) != 0)
@@ -42,7 +43,15 @@ public class VibroMaster : Component
         if (type < 0 || type >= s_patterns.Length)
             throw new ArgumentOutOfRangeException(nameof(type), type, $"There is no haptic pattern {type}.");
         (float strength, float seconds) = s_patterns[type];
-        platform.ActiveScene.FindObjectOfType<CameraShake>()?.Shake(strength, seconds);
+        ShakerOf(platform)?.Shake(strength, seconds);
+    }
+
+    /// <summary>The scene's shaker, searched for once and kept until it is destroyed (a scene load ends it).</summary>
+    private static IShaker? ShakerOf(Platform platform)
+    {
+        if (s_shaker.Value is Component kept && !kept.IsAlive())
+            s_shaker.Value = null;
+        return s_shaker.Value ??= platform.ActiveScene.FindObjectOfType<IShaker>();
     }
 
     /// <summary>Button handlers of the interface.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace ZEL.World;
 
@@ -7,7 +8,7 @@ namespace ZEL.World;
 /// A short, fading tremble of the camera: the desktop's stand-in for a phone's vibration. The camera's brain
 /// lays it on top of the view it takes.
 /// </summary>
-public class CameraShake : Component
+public class CameraShake : Component, IShaker
 {
     private float _strength;
     private float _left;
@@ -17,7 +18,7 @@ public class CameraShake : Component
     /// <summary>Where the shake puts the camera this frame, on top of where it would be.</summary>
     public Vector3 Offset { get; private set; }
 
-    /// <summary>Starts a shake; a stronger one replaces a weaker one still going.</summary>
+    /// <summary>A stronger shake replaces a weaker one still going.</summary>
     public void Shake(float strength, float seconds)
     {
         if (_left > 0f && strength < _strength * (_left / _length))

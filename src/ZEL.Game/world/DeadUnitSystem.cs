@@ -39,6 +39,6 @@ public class DeadUnitSystem : AbstractShipSystem, IDisableSystem, IBattleEndReci
                 unit.Disable();
             dead.Clear();
         }
-        _ship!.Log.Info("Dead units left: " + dead.Count.ToString(CultureInfo.InvariantCulture));
+        _ship!.Log.Debug("Dead units left: " + dead.Count.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -10,8 +10,14 @@ public class GenericAI : Component
 {
     private const float c_headingPeriod = 2f;
 
+    private static readonly RunLocal<bool> s_move = new(() => true);
+
     /// <summary>While cleared no such ship steers.</summary>
-    public static bool Move = true;
+    public static bool Move
+    {
+        get => s_move.Value;
+        set => s_move.Value = value;
+    }
 
     private MovementSystem? _movement;
 

@@ -10,11 +10,11 @@ public sealed class ContentFilesTests
         Directory.CreateDirectory(ContentFiles.Directory);
         try
         {
-            var missing = Assert.Throws<InvalidDataException>(() => ContentFiles.Read<Sample>(name));
+            var missing = Assert.Throws<ContentException>(() => ContentFiles.Read<Sample>(name));
             Assert.Contains(path, missing.Message);
 
             File.WriteAllText(path, "{ \"count\": 3, \"cuont\": 4 }");
-            var misspelt = Assert.Throws<InvalidDataException>(() => ContentFiles.Read<Sample>(name));
+            var misspelt = Assert.Throws<ContentException>(() => ContentFiles.Read<Sample>(name));
             Assert.Contains(path, misspelt.Message);
             Assert.Contains("cuont", misspelt.Message);
 

@@ -187,12 +187,7 @@ public sealed class StoreTests : IDisposable
         { "empty", "" },
         { "not json", "\u0000\u0001garbage\u00ff" },
         { "an array", "[1, 2, 3]" },
-        { "a string where an int belongs", "{ \"ints\": { \"v\": \"nine\" } }" },
-        { "an int too large", "{ \"ints\": { \"v\": 10000000000 } }" },
-        { "a fraction where an int belongs", "{ \"ints\": { \"v\": 1.5 } }" },
-        { "a section that is not an object", "{ \"ints\": [9] }" },
-        { "an unknown section", "{ \"ints\": { \"v\": 9 }, \"vector3Lists\": {} }" },
-        { "a key in two sections", "{ \"ints\": { \"v\": 9 }, \"strings\": { \"v\": \"9\" } }" },
+        { "a lone surrogate escape in a key", "{ \"ints\": { \"\\ud800\": 9 } }" },
     };
 
     [Theory]
@@ -213,6 +208,52 @@ public sealed class StoreTests : IDisposable
         Assert.True(prefs.HasUnsavedChanges);
         prefs.Flush();
         Assert.Equal(1, OpenPrefs().GetInt("v"));
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_text_make_the_file_damaged()
+    {
+        SavePrefs(("v", 1));
+        SavePrefs(("v", 2));
+        byte[] content = [.. "{ \"strings\": { \"s\": \""u8, 0xC3, 0x28, .. "\" } }"u8];
+        File.WriteAllBytes(PrefsPath, content);
+
+        Assert.Equal(1, OpenPrefs().GetInt("v"));
+        Assert.Equal(content, File.ReadAllBytes(PrefsPath + ".corrupt-1"));
+        Assert.Contains(_lines.Warnings, w => w.Contains("not UTF-8"));
+    }
+
+    public static TheoryData<string, string, string> FilesWithOneBadKey => new()
+    {
+        { "a string where an int belongs", "{ \"ints\": { \"v\": \"nine\", \"w\": 3 } }", "'v'" },
+        { "an int too large", "{ \"ints\": { \"v\": 10000000000, \"w\": 3 } }", "'v'" },
+        { "a fraction where an int belongs", "{ \"ints\": { \"v\": 1.5, \"w\": 3 } }", "'v'" },
+        { "a lone surrogate escape in a text", "{ \"ints\": { \"w\": 3 }, \"strings\": { \"v\": \"\\ud800\" } }", "'v'" },
+        { "a section that is not an object", "{ \"ints\": { \"w\": 3 }, \"floats\": [9] }", "\"floats\"" },
+        { "an unknown section", "{ \"ints\": { \"w\": 3 }, \"vector3Lists\": { \"v\": [] } }", "\"vector3Lists\"" },
+        { "a key in two sections", "{ \"ints\": { \"w\": 3 }, \"strings\": { \"w\": \"9\" } }", "'w'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FilesWithOneBadKey))]
+    public void A_bad_key_is_dropped_with_a_warning_naming_it_and_the_other_keys_are_kept(string damage, string content, string named)
+    {
+        SavePrefs(("v", 1), ("w", 1));
+        SavePrefs(("v", 2), ("w", 2));
+        File.WriteAllText(PrefsPath, content);
+
+        var prefs = OpenPrefs();
+
+        Assert.True(prefs.GetInt("w") == 3, damage);
+        Assert.False(prefs.HasKey("v"), damage);
+        string warning = Assert.Single(_lines.Warnings);
+        Assert.Contains($"'{PrefsPath}'", warning);
+        Assert.Contains(named, warning);
+        // The file as it was is kept as evidence; the next flush writes the good keys back.
+        Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt-1"));
+        Assert.True(prefs.HasUnsavedChanges);
+        prefs.Flush();
+        Assert.Equal(3, OpenPrefs().GetInt("w"));
     }
 
     [Fact]
@@ -258,19 +299,66 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_write_is_a_warning_and_the_values_stay_for_the_next_flush()
+    public void A_refused_write_is_a_warning_once_and_the_values_stay_for_the_next_flush()
     {
-        var prefs = OpenPrefs();
+        string blocker = _dir.File("saves");
+        File.WriteAllText(blocker, "a file where the store's folder belongs");
+        var prefs = new PreferenceStore(Path.Combine(blocker, PreferenceStore.FileName), _log);
         prefs.SetInt("v", 5);
-        Directory.CreateDirectory(PrefsPath + ".tmp");
 
         Assert.False(prefs.Flush());
+        Assert.False(prefs.Flush());
         Assert.True(prefs.HasUnsavedChanges);
-        Assert.Contains(_lines.Warnings, w => w.Contains($"'{PrefsPath}'"));
+        Assert.Single(_lines.Warnings, w => w.Contains($"'{prefs.FilePath}'"));
 
-        Directory.Delete(PrefsPath + ".tmp");
+        File.Delete(blocker);
         Assert.True(prefs.Flush());
-        Assert.Equal(5, OpenPrefs().GetInt("v"));
+        Assert.Equal(5, new PreferenceStore(prefs.FilePath, _log).GetInt("v"));
+    }
+
+    [Theory]
+    [InlineData(".tmp", false)]
+    [InlineData(".bak", false)]
+    [InlineData(".tmp", true)]
+    [InlineData(".bak", true)]
+    public void A_folder_or_pipe_where_a_store_file_belongs_is_moved_aside_and_saving_goes_on(string suffix, bool pipe)
+    {
+        if (pipe && !OperatingSystem.IsLinux())
+            return;
+        SavePrefs(("v", 1));
+        string blocked = PrefsPath + suffix;
+        File.Delete(blocked);
+        if (pipe)
+            SpecialFiles.MakePipe(blocked);
+        else
+            Directory.CreateDirectory(Path.Combine(blocked, "inside"));
+
+        var prefs = OpenPrefs();
+        prefs.SetInt("v", 2);
+
+        Assert.True(prefs.Flush());
+        Assert.Equal(2, OpenPrefs().GetInt("v"));
+        Assert.Equal(pipe ? FileKind.NamedPipe : FileKind.Directory, FileKinds.Of(blocked + ".corrupt-1"));
+        Assert.Contains(_lines.Warnings, w => w.Contains($"'{blocked}'") && w.Contains(pipe ? "a named pipe" : "a folder"));
+    }
+
+    [Fact]
+    public void A_full_disk_loses_only_the_write_that_did_not_fit()
+    {
+        SavePrefs(("v", 1));
+        var prefs = OpenPrefs();
+        prefs.SetInt("v", 2);
+        prefs.StoreFile.AfterTemporaryWritten = () => throw new IOException("No space left on device");
+
+        Assert.False(prefs.Flush());
+        Assert.Equal(1, OpenPrefs().GetInt("v"));
+        Assert.Contains(_lines.Warnings, w => w.Contains($"'{PrefsPath}'") && w.Contains("No space left"));
+        // The half-written temporary file does not keep taking up the little room there is.
+        Assert.DoesNotContain(PreferenceStore.FileName + ".tmp", _dir.Names());
+
+        prefs.StoreFile.AfterTemporaryWritten = null;
+        Assert.True(prefs.Flush());
+        Assert.Equal(2, OpenPrefs().GetInt("v"));
     }
 
     [Theory]

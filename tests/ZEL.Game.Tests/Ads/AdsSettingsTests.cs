@@ -25,7 +25,7 @@ public sealed class AdsSettingsTests
         File.WriteAllText(path, File.ReadAllText(Path.Combine(ZEL.Engine.ContentFiles.Directory, AdsSettings.DefaultPath)).Replace("\"failDisplays\": 0", "\"failDisplay\": 0"));
         try
         {
-            var error = Assert.Throws<InvalidDataException>(() => AdsSettings.Load(name));
+            var error = Assert.Throws<ZEL.Engine.ContentException>(() => AdsSettings.Load(name));
             Assert.Contains(path, error.Message);
         }
         finally

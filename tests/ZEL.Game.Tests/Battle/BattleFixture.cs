@@ -1,5 +1,4 @@
 using System.Numerics;
-using ZEL.AI;
 using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
@@ -18,11 +17,10 @@ internal sealed class BattleFixture
 
     public BattleFixture(int seed = 1, int explosions = 60)
     {
-        // Values every ship shares: play is running and the area is larger than any test sea.
+        Sea = new SeaFixture(seed);
+        // Values every ship of this game shares: play is running and the area is larger than any test sea.
         MovementSystem.GlobalLock = false;
         MovementSystem.AreaSize = 100f;
-        GenericAI.Move = true;
-        Sea = new SeaFixture(seed);
         Sea.Scene.Add(BattleShipTemplates.ExplosivePool(explosions));
         SkinCollectorTemplate.Add(Sea.Scene);
     }

@@ -4,7 +4,6 @@ using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Engine.UI;
 using ZEL.Scenes;
-using ZEL.World;
 using static ZEL.Game.Tests.Battle.BattleFixture;
 
 namespace ZEL.Game.Tests.Battle;

@@ -2,10 +2,12 @@ using System.Numerics;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Game.Tests.Support;
+using ZEL.Scenes;
+using ZEL.Utility;
 
 namespace ZEL.Game.Tests.Core;
 
-public class MovementTests : IDisposable
+public class MovementTests
 {
     private readonly SeaFixture _sea = new();
     private readonly Ship _ship;
@@ -20,12 +22,6 @@ public class MovementTests : IDisposable
         _ship.GetComponent<PhysicsBody>()!.LinearDamping = 0f;
         _sea.Host.RunFrame();
         _movement = _ship.GetSystem<MovementSystem>();
-    }
-
-    public void Dispose()
-    {
-        MovementSystem.GlobalLock = true;
-        MovementSystem.AreaSize = 0f;
     }
 
     private Vector3 Velocity => _ship.GetComponent<PhysicsBody>()!.Velocity;
@@ -87,5 +83,38 @@ public class MovementTests : IDisposable
         _movement.Enable = true;
         _sea.Host.RunFrame();
         Assert.Equal(new Vector3(5, 0, 0), Velocity);
+    }
+
+    [Fact]
+    public void Each_game_keeps_its_own_lock_and_play_area()
+    {
+        var other = new SeaFixture();
+        Assert.True(MovementSystem.GlobalLock);
+        Assert.Equal(0f, MovementSystem.AreaSize);
+        MovementSystem.GlobalLock = true;
+
+        // Running a frame of the first game makes its values the current ones again.
+        _sea.Host.RunFrame();
+        Assert.False(MovementSystem.GlobalLock);
+        Assert.Equal(50f, MovementSystem.AreaSize);
+        other.Host.RunFrame();
+        Assert.True(MovementSystem.GlobalLock);
+    }
+
+    [Fact]
+    public void A_ship_with_the_move_lock_never_steers_and_one_without_movement_cannot_take_it()
+    {
+        _ship.AddSystem<LockMoveSystem>();
+        _sea.Host.RunFrame();
+        _movement.SetVelocity(new Vector3(0, 0, -3));
+        _movement.Direction = new Vector3(1, 0, 0);
+        _sea.Host.RunFrames(3);
+        Assert.False(_movement.Enable);
+        Assert.Equal(new Vector3(0, 0, -3), Velocity);
+
+        SceneObject bare = ShipTemplate.Build("Bare", [(0, 0)], []);
+        _sea.Scene.Add(bare);
+        var error = Assert.Throws<InvalidOperationException>(() => bare.GetComponent<Ship>()!.AddSystem<LockMoveSystem>());
+        Assert.Equal("No such system in ship", error.Message);
     }
 }

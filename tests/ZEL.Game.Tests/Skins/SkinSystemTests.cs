@@ -36,6 +36,25 @@ public class SkinSystemTests
         Assert.All(enemies, e => Assert.Same(Palette.RaftBorders[SkinSystem.GetSkin(e).SkinMaterialID], BorderOf(e.Rafts[0])));
     }
 
+    [Theory]
+    [InlineData(999999)]
+    [InlineData(-1)]
+    public void A_stored_colour_or_hat_outside_the_lists_falls_back_to_the_default_with_a_warning(int stored)
+    {
+        _sea.Host.Platform.Prefs.SetInt(PlayerSkin.ActiveSkinKey, stored);
+        _sea.Host.Platform.Lists.SetInt(PlayerHatSkin.UsedHatKey, stored);
+        Ship player = _sea.AddPlayer(Vector3.Zero, [(0, 0)], soldiers: 1);
+        Ship enemy = _sea.AddEnemy(new Vector3(20, 0, 30), [(0, 0)], soldiers: 1);
+        _sea.Host.RunFrame();
+
+        Assert.Equal(0, SkinSystem.GetSkin(player).SkinMaterialID);
+        Assert.Same(Palette.RaftBorders[0], BorderOf(player.Rafts[0]));
+        Assert.Equal(0, SkinSystem.GetSkin(player).UsedHatId);
+        Assert.NotEqual(0, SkinSystem.GetSkin(enemy).SkinMaterialID);
+        Assert.Contains(_sea.Log.Warnings, w => w.Contains($"\"{PlayerSkin.ActiveSkinKey}\"") && w.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Contains(_sea.Log.Warnings, w => w.Contains($"\"{PlayerHatSkin.UsedHatKey}\""));
+    }
+
     [Fact]
     public void A_raft_joining_the_ship_takes_its_colour_and_shape()
     {

@@ -7,9 +7,13 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(IEnumerable<string> arguments, TimeSpan timeout)
+    /// <summary>
+    /// Runs the game with the arguments; <paramref name="environment"/> sets (or, with null, removes)
+    /// variables, and <paramref name="gameFolder"/> runs a copy made by <see cref="CopyGame"/>.
+    /// </summary>
+    public static Result Run(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null, string? gameFolder = null)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Tidefleet.dll");
+        string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Tidefleet.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -19,6 +23,13 @@ internal static class GameProcess
         start.ArgumentList.Add(game);
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
+        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+                start.Environment.Remove(name);
+            else
+                start.Environment[name] = value;
+        }
         using Process process = Process.Start(start) ?? throw new InvalidOperationException($"The game at {game} did not start.");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
@@ -28,5 +39,23 @@ internal static class GameProcess
             throw new TimeoutException($"The game did not finish within {timeout.TotalSeconds} seconds: {string.Join(' ', arguments)}");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Copies what a headless run of the game needs (its assemblies and content) into <paramref name="folder"/>.</summary>
+    public static void CopyGame(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.EnumerateFiles(AppContext.BaseDirectory))
+        {
+            if (file.EndsWith(".dll", StringComparison.Ordinal) || file.EndsWith(".json", StringComparison.Ordinal))
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+        string content = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (string file in Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(folder, "content", Path.GetRelativePath(content, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 }

@@ -10,7 +10,7 @@ internal sealed class SeaFixture
 {
     public SeaFixture(int seed = 1)
     {
-        Host = new HeadlessHost(seed, Path.Combine(Path.GetTempPath(), "tidefleet-tests"), GameClock.DefaultPhysicsStep);
+        Host = new HeadlessHost(seed, TestDataFolders.NewFolder(), GameClock.DefaultPhysicsStep);
         Log = new MemoryLogSink();
         Host.Platform.Log.AddSink(Log);
     }

@@ -161,20 +161,12 @@ public class UnitJoiningTests
     [InlineData(0f, -9.5f, true)]
     public void A_loose_unit_outside_the_play_area_drifts_back_towards_the_centre(float x, float z, bool drifts)
     {
-        float saved = Unit.MaxAreaSize;
         Unit.MaxAreaSize = 10f;
-        try
-        {
-            Infantry soldier = Soldier(new Vector3(x, 0, z));
-            soldier.Enable = false;
-            _sea.Host.RunFrame();
-            float before = new Vector2(x, z).Length();
-            Assert.Equal(drifts, soldier.WorldPosition.ToPlane().Length() < before - 0.01f);
-        }
-        finally
-        {
-            Unit.MaxAreaSize = saved;
-        }
+        Infantry soldier = Soldier(new Vector3(x, 0, z));
+        soldier.Enable = false;
+        _sea.Host.RunFrame();
+        float before = new Vector2(x, z).Length();
+        Assert.Equal(drifts, soldier.WorldPosition.ToPlane().Length() < before - 0.01f);
     }
 
     private sealed class FeedbackProbe : AbstractShipSystem, IUnitConnectHandler

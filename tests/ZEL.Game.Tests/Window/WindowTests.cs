@@ -6,6 +6,7 @@ namespace ZEL.Game.Tests;
 /// The game in its real window, started as the player starts it and driven by the autoplay bot. Longer
 /// autoplay runs of later features belong here too: run the game, then read its report and screenshot.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable, IClassFixture<WindowTests.MinuteAtSea>
 {
     private readonly MinuteAtSea _minute;

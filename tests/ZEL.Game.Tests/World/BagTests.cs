@@ -1,4 +1,5 @@
 using ZEL.Engine;
+using ZEL.Game.Tests.Support;
 using ZEL.Utility;
 
 namespace ZEL.Game.Tests.World;
@@ -54,7 +55,7 @@ public class BagTests
     [Fact]
     public void Random_draws_follow_the_weights()
     {
-        var platform = new Platform(seed: 7, dataDirectory: Path.GetTempPath());
+        var platform = new Platform(seed: 7, dataDirectory: TestDataFolders.NewFolder());
         Bag<string> bag = OneAndThree();
 
         int light = Enumerable.Range(0, 4000).Count(_ => bag.GetRandom(platform) == "light");

@@ -77,7 +77,6 @@ public class StageGridAndSteeringTests
         GenericAI.Move = false;
         fleet.Host.RunFrame();
         Assert.Equal(Vector3.Zero, movement.Direction);
-        GenericAI.Move = true;
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ZEL.Engine;
 
 namespace ZEL.SDK;
 
@@ -51,6 +52,9 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink
         }
         buffer.WriteByte((byte)'\n');
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+        // A pipe in the file's place would hold the game until something reads it.
+        if (FileKinds.NotAFileReason(Path) is { } reason)
+            throw new IOException($"'{Path}' cannot be written: {reason}");
         using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
         buffer.WriteTo(file);
     }

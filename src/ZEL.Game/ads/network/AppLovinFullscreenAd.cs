@@ -150,6 +150,6 @@ internal static class AdRevenueReport
             return;
         AdRevenueAttribution.Of(from.Platform).LogAdRevenue(info.NetworkName, info.Revenue, AdRevenue.c_usd,
             [("adUnitIdentifier", info.AdUnitIdentifier), ("af_quantity", "1")]);
-        from.Log.Info($"Ad {logName}: Revenue = {info.Revenue.ToString(CultureInfo.InvariantCulture)}");
+        from.Log.Debug($"Ad {logName}: Revenue = {info.Revenue.ToString(CultureInfo.InvariantCulture)}");
     }
 }

@@ -17,7 +17,7 @@ public sealed class AppLovinRewardAd : AppLovinFullscreenAd, IAdRewarded
 
     public bool TryCallRewarded(AdRequest request)
     {
-        Log.Info(request.PlacementName);
+        Log.Debug(request.PlacementName);
         _rewardReceived = false;
         return TryShow(request);
     }

@@ -73,7 +73,7 @@ public sealed class MediationService
     {
         IsInitialized = true;
         Configuration = new SdkConfiguration(Settings.CountryCode);
-        _platform.Log.Info($"Local mediation initialised (key '{SdkKey}', consent {HasUserConsent}).");
+        _platform.Log.Debug($"Local mediation initialised (key '{SdkKey}', consent {HasUserConsent}).");
         OnSdkInitializedEvent?.Invoke(Configuration);
     });
 
@@ -91,7 +91,7 @@ public sealed class MediationService
     {
         DebuggerShown = true;
         IEnumerable<string> units = Interstitial.Describe().Concat(Rewarded.Describe());
-        _platform.Log.Info($"Mediation debugger: initialised {IsInitialized}, offline {Settings.Offline}; " + string.Join("; ", units.DefaultIfEmpty("no ad units")));
+        _platform.Log.Debug($"Mediation debugger: initialised {IsInitialized}, offline {Settings.Offline}; " + string.Join("; ", units.DefaultIfEmpty("no ad units")));
     }
 
     /// <summary>Delivers a call in the next frame.</summary>

@@ -228,7 +228,7 @@ public sealed class AdsWork : Component
         }
         CurrentAd = null;
         CurrentAd = request;
-        Log.Info(request?.PlacementName ?? "None AD");
+        Log.Debug(request?.PlacementName ?? "None AD");
         if (request == null)
             return false;
         request.OnClose += () =>

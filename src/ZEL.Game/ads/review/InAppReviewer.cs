@@ -40,7 +40,7 @@ public sealed class InAppReviewer : Component
 
     public static void OfferToReview()
     {
-        Platform.Current.Log.Info("1");
+        Platform.Current.Log.Debug("1");
         Instance.InitReviewOperation();
     }
 
@@ -48,7 +48,7 @@ public sealed class InAppReviewer : Component
 
     public void InitReviewOperation()
     {
-        Log.Info("2");
+        Log.Debug("2");
         _coroutine = StartRoutine(Review());
     }
 
@@ -63,28 +63,28 @@ public sealed class InAppReviewer : Component
 
     private IEnumerator Review()
     {
-        Log.Info("3");
+        Log.Debug("3");
         ReviewOperation<ReviewInfo> request = ReviewManager.RequestReviewFlow();
-        Log.Info("4");
+        Log.Debug("4");
         yield return request;
-        Log.Info("5");
+        Log.Debug("5");
         if (request.Error != ReviewErrorCode.NoError)
         {
             Log.Warning($"Can't offer google play in game review. Error code - {request.Error}");
             yield break;
         }
         _playReviewInfo = request.GetResult();
-        Log.Info("6");
+        Log.Debug("6");
         ReviewOperation launch = ReviewManager.LaunchReviewFlow(_playReviewInfo);
-        Log.Info("7");
+        Log.Debug("7");
         yield return launch;
-        Log.Info("8");
+        Log.Debug("8");
         if (launch.Error != ReviewErrorCode.NoError)
         {
             Log.Warning($"Can't finish google play in game review. Error code - {launch.Error}");
             yield break;
         }
         _playReviewInfo = null;
-        Log.Info("review succesfully finished");
+        Log.Debug("review succesfully finished");
     }
 }

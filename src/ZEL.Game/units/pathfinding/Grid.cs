@@ -40,7 +40,7 @@ public class Grid : ShipFrameGrid<IPositionNode, Node>
     {
         Node?[,] cells = Cells;
         string map = CellMap((i, j) => cells[i, j]!.walkable ? '#' : '.');
-        Ship.Log.Info($"Path grid of '{Ship.Name}', x {xmin}..{xmax}, y {ymin}..{ymax}:{map}");
+        Ship.Log.Debug($"Path grid of '{Ship.Name}', x {xmin}..{xmax}, y {ymin}..{ymax}:{map}");
     }
 
     protected override IEnumerable<IPositionNode> CollectEntries(SystemConsumer ship) => ship.GetComponentsInChildren<IPositionNode>();

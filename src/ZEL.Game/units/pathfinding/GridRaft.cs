@@ -28,7 +28,7 @@ public class GridRaft : ShipFrameGrid<Raft, Raft>, IGizmosDraw
             { } raft when raft.IsAlive() => '#',
             _ => 'x',
         });
-        Ship.Log.Info($"Raft grid of '{Ship.Name}', x {xmin}..{xmax}, y {ymin}..{ymax}:{map}");
+        Ship.Log.Debug($"Raft grid of '{Ship.Name}', x {xmin}..{xmax}, y {ymin}..{ymax}:{map}");
     }
 
     protected override IEnumerable<Raft> CollectEntries(SystemConsumer ship) => ship.GetComponentsInChildren<Raft>();

@@ -1,8 +1,6 @@
 using System.Numerics;
-using ZEL.Battle;
-using ZEL.Engine;
 
-namespace ZEL.World;
+namespace ZEL.Engine;
 
 /// <summary>Finds where a press on the world lands on the sea: a ray from the main camera through the finger.</summary>
 public sealed class CameraSeaPointer(Platform platform, float deckHeight) : ISeaPointer

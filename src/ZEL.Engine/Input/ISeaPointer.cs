@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace ZEL.Battle;
+namespace ZEL.Engine;
 
-/// <summary>The player's pointer as the battle sees it: where on the sea it went down in this frame.</summary>
+/// <summary>The player's pointer as the game on the sea sees it: where on the sea it went down in this frame.</summary>
 public interface ISeaPointer
 {
     /// <summary>True in the frame the primary pointer was pressed, with the sea-plane point under it.</summary>

@@ -1,6 +1,6 @@
 using ZEL.Engine;
 
-namespace ZEL.Scenes;
+namespace ZEL.UI;
 
 /// <summary>The game's interface colours and sizes, in canvas units of the 1080x1920 reference.</summary>
 public static class GameStyle

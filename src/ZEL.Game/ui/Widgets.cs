@@ -2,15 +2,7 @@ using System.Numerics;
 using ZEL.Engine;
 using ZEL.Engine.UI;
 
-namespace ZEL.Scenes;
-
-public enum ButtonLook
-{
-    /// <summary>The answer the screen expects: filled with the accent colour.</summary>
-    Primary,
-    /// <summary>The other answer: quiet grey.</summary>
-    Secondary,
-}
+namespace ZEL.UI;
 
 /// <summary>The game's interface pieces in its own look: panels, labels, buttons and backdrops.</summary>
 public static class Widgets
