@@ -84,6 +84,8 @@ public sealed class GameRun
     {
         if (_options.Screenshot != null)
             Platform.Log.Warning("A run without a window draws nothing, so --screenshot is ignored.");
+        if (_options.MomentShots != null)
+            Platform.Log.Warning("A run without a window draws nothing, so --moment-shots is ignored.");
         var host = new HeadlessHost(Platform, c_fixedFrameDelta);
         while (!Finished())
             Timed(host.RunFrame);

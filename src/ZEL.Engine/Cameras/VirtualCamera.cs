@@ -12,7 +12,7 @@ public sealed class VirtualCamera : Component
 {
     private readonly List<ICameraExtension> _extensions = new();
     private ICameraBody? _body;
-    private bool _bodyFound;
+    private bool _partsFound;
 
     public int Priority { get; set; } = 10;
 
@@ -30,12 +30,7 @@ public sealed class VirtualCamera : Component
     /// <summary>Works out this frame's pose: the body places the view, then each extension adjusts it.</summary>
     internal void UpdatePose(float deltaTime, float aspect)
     {
-        if (!_bodyFound)
-        {
-            _body = GetComponent<ICameraBody>();
-            _extensions.AddRange(GetComponents<ICameraExtension>());
-            _bodyFound = true;
-        }
+        FindParts();
         _body?.PlaceView(this, deltaTime, aspect);
         Vector3 position = Transform.Position;
         Quaternion rotation = Transform.Rotation;
@@ -48,9 +43,18 @@ public sealed class VirtualCamera : Component
     /// <summary>Jumps the body's smoothing to where it is heading, as a cut does.</summary>
     public void Snap(float aspect)
     {
-        if (_body == null && !_bodyFound)
-            _body = GetComponent<ICameraBody>();
+        FindParts();
         _body?.Snap(this, aspect);
+    }
+
+    /// <summary>The body and the extensions are found once, when the view is first placed.</summary>
+    private void FindParts()
+    {
+        if (_partsFound)
+            return;
+        _body = GetComponent<ICameraBody>();
+        _extensions.AddRange(GetComponents<ICameraExtension>());
+        _partsFound = true;
     }
 
     protected internal override void OnEnable()
