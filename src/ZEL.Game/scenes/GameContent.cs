@@ -2,6 +2,7 @@ using ZEL.Ads;
 using ZEL.Balance;
 using ZEL.BossModule;
 using ZEL.Engine;
+using ZEL.TileSpecialization;
 using ZEL.World;
 
 namespace ZEL.Scenes;
@@ -23,5 +24,7 @@ public static class GameContent
         ShipRockingSettings.Load(root);
         CameraSettings.Load(root);
         GuardedBossSettings.Load(root, TestSea.BossFile);
+        TileSettings.Load(root, TileSettings.FileName);
+        TileTemplates.CheckContent(root);
     }
 }

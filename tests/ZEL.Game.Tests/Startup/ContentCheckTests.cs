@@ -57,6 +57,11 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("world/cameras.json", "\"maxDistance\": 110", "\"maxDistance\": 10", "standard.maxDistance", "must be at least 20, not 10")]
     [InlineData("bosses/test-sea.json", "\"soldiers\": 2 }", "\"soldiers\": -2 }", "boss.soldiers", "must be at least 0, not -2")]
     [InlineData("bosses/test-sea.json", "\"cells\": [[0, 0], [1, 0]], \"soldiers\": 1 }", "\"cells\": [], \"soldiers\": 1 }", "escorts[0].cells", "must hold at least one entry")]
+    [InlineData("buildings.json", "\"raftTemplate\": \"Vent Raft\"", "\"raftTemplate\": \"Vent Rafts\"", "unlockOrder[6].raftTemplate", "which is no raft of the game")]
+    [InlineData("tiles.json", "\"radius\": 10", "\"radius\": 0", "magnet.radius", "must be above 0.5, not 0")]
+    [InlineData("tiles.json", "\"angle\": 90", "\"angle\": 200", "tower.angle", "must be at most 180")]
+    [InlineData("tiles.json", "\"respawnTime\": 10", "\"respawnTime\": -1", "camp.respawnTime", "must be above 0")]
+    [InlineData("tiles.json", "\"vent\": { \"speedBonus\": 1 },", "", "vent", "is missing")]
     public void A_value_of_the_wrong_kind_or_out_of_range_is_named_by_file_and_field(string file, string from, string to, string field, string reason)
     {
         CopyContent();

@@ -4,6 +4,7 @@ using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Pathfinding;
 using ZEL.Skins;
+using ZEL.TileSpecialization;
 using ZEL.Units;
 using ZEL.Utility;
 using ZEL.World;
@@ -36,6 +37,9 @@ public static class BattleShipTemplates
         typeof(CountStats),
         typeof(LegacyCommander),
         typeof(BattleSystem),
+        // Tiles are connected before they are raised: a tile finds the systems it needs first.
+        typeof(SpecializationSystem),
+        typeof(TileStatsHandler),
     ];
 
     /// <summary>The player's ship: it starts battles, holds every ship's steering while it fights, can be tapped from and sinks when beaten.</summary>
@@ -73,10 +77,10 @@ public static class BattleShipTemplates
         typeof(RandomSkinToShip),
     ];
 
-    /// <summary>The player's ship of rafts at the given cells with <paramref name="soldiers"/> soldiers aboard.</summary>
-    public static SceneObject Player(IEnumerable<(int X, int Z)> cells, int soldiers)
+    /// <summary>The player's ship of rafts at the given cells with <paramref name="soldiers"/> soldiers aboard and special rafts at the cells of <paramref name="tiles"/>.</summary>
+    public static SceneObject Player(IEnumerable<(int X, int Z)> cells, int soldiers, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null)
     {
-        SceneObject root = ShipTemplate.Build("Player", cells, PlayerSystems);
+        SceneObject root = ShipTemplate.Build("Player", cells, PlayerSystems, tiles);
         CameraGroup(root);
         Rocking(root);
         root.AddComponent(new AudioSource { Volume = 0.8f });
@@ -94,12 +98,12 @@ public static class BattleShipTemplates
     }
 
     /// <summary>An enemy ship that wanders the sea (or holds its place) and, beaten, sinks or breaks up.</summary>
-    public static SceneObject Enemy(IEnumerable<(int X, int Z)> cells, int soldiers, Fate fate, bool wanders = true) =>
-        Enemy("Enemy", cells, soldiers, EnemySystems(fate), wanders);
+    public static SceneObject Enemy(IEnumerable<(int X, int Z)> cells, int soldiers, Fate fate, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null, bool wanders = true) =>
+        Enemy("Enemy", cells, soldiers, EnemySystems(fate), wanders, tiles);
 
-    public static SceneObject Enemy(string name, IEnumerable<(int X, int Z)> cells, int soldiers, IEnumerable<Type> systems, bool wanders)
+    public static SceneObject Enemy(string name, IEnumerable<(int X, int Z)> cells, int soldiers, IEnumerable<Type> systems, bool wanders, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null)
     {
-        SceneObject root = Crewed(ShipTemplate.Build(name, cells, systems), soldiers);
+        SceneObject root = Crewed(ShipTemplate.Build(name, cells, systems, tiles), soldiers);
         if (wanders)
             root.AddComponent<GenericAI>();
         Rocking(root);
@@ -136,6 +140,7 @@ public static class BattleShipTemplates
         for (int i = 0; i < soldiers; i++)
             SoldierTemplate.Template.Build().Transform.SetParent(ship.Transform, worldPositionStays: false);
         ship.AddComponent<StartUnitsToShip>();
+        ship.AddComponent<StartTilesToShip>();
         return ship;
     }
 

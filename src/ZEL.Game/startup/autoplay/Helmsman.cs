@@ -4,14 +4,16 @@ using ZEL.BossModule;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Engine.UI;
+using ZEL.TileSpecialization;
 using ZEL.Units;
 
 namespace ZEL.Autoplay;
 
 /// <summary>
 /// Sails the player's ship with the on-screen stick, as a player's thumb would: it holds the stick down and
-/// leans it towards the nearest loose raft, swimmer (while there is room aboard) or enemy ship it can beat
-/// (an enemy counting as half as far as it is, a boss as a seventh), and gives up on a target it has not reached in a while.
+/// leans it towards the nearest loose raft (a special raft counts as half as far as a plain one), swimmer
+/// (while there is room aboard) or enemy ship it can beat (an enemy counting as half as far as it is, a boss or
+/// its escorts as a seventh), and gives up on a target it has not reached in a while.
 /// </summary>
 public sealed class Helmsman : IAutoplayBehaviour
 {
@@ -19,10 +21,12 @@ public sealed class Helmsman : IAutoplayBehaviour
     // A pool drains its own damage as its soldiers fall, so a win wants a clear lead in health.
     private const float c_beatableMargin = 1.5f;
     private const float c_keepAway = 16f;
+    // Squared distances: a special raft is worth sailing twice as far for.
+    private const float c_specialRaftPull = 0.25f;
     // A beatable enemy counts as half as far as it is: a player goes for the fight, and a boss's escorts fall.
-    private const float c_enemyNearness = 0.25f;
-    // A boss it can beat comes before nearly everything: beating it ends the stage.
-    private const float c_bossNearness = 0.02f;
+    private const float c_enemyPull = 0.25f;
+    // A boss it can beat, or an escort whose tower shields one, comes before nearly everything: beating the boss ends the stage.
+    private const float c_bossPull = 0.02f;
 
     private readonly HashSet<object> _givenUp = new();
     private bool _pressed;
@@ -99,6 +103,9 @@ public sealed class Helmsman : IAutoplayBehaviour
             .Select(s => s.GetSystem<BattleSystem>())
             .Where(e => e.IsAlive && e.Enable);
 
+    /// <summary>The boss itself, or an escort carrying a power tower of its shield.</summary>
+    private static bool OfBossFleet(Ship ship) => ship.GetComponent<BossHpBar>() != null || ship.GetComponentInChildren<ShieldLine>() != null;
+
     private static bool CanBeat(Ship ship, BattleSystem enemy) =>
         ship.HasSystem<IBattleStats>() && ship.GetSystem<IBattleStats>().Healty > enemy.Stats.Healty * c_beatableMargin;
 
@@ -109,11 +116,11 @@ public sealed class Helmsman : IAutoplayBehaviour
     {
         (object Key, Vector3 Position)? best = null;
         float bestDistance = float.MaxValue;
-        void Consider(object key, Vector3 position, float nearness = 1f)
+        void Consider(object key, Vector3 position, float weight = 1f)
         {
             if (_givenUp.Contains(key))
                 return;
-            float distance = Vector3.DistanceSquared(from, position) * nearness;
+            float distance = Vector3.DistanceSquared(from, position) * weight;
             if (distance < bestDistance)
             {
                 bestDistance = distance;
@@ -124,7 +131,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         foreach (Raft raft in scene.FindObjectsOfType<Raft>())
         {
             if (!raft.IsInit && !raft.IsConnecting && raft.GetComponentInParent<Ship>() == null)
-                Consider(raft, raft.WorldPosition);
+                Consider(raft, raft.WorldPosition, raft.GetComponent<SpecBehaviour>() != null ? c_specialRaftPull : 1f);
         }
         if (ship.HasPlace(1, out _))
         {
@@ -137,7 +144,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         foreach (BattleSystem enemy in Enemies(scene, ship))
         {
             if (CanBeat(ship, enemy))
-                Consider(enemy, enemy.WorldPosition, enemy.BattleShip.GetComponent<BossHpBar>() != null ? c_bossNearness : c_enemyNearness);
+                Consider(enemy, enemy.WorldPosition, OfBossFleet(enemy.BattleShip) ? c_bossPull : c_enemyPull);
         }
         return best;
     }
