@@ -82,6 +82,17 @@ public static class BossTemplates
 
         boss.AddComponent<UnlockerBattle>();
         boss.AddComponent(new BossPowerShild { _shild = shieldObject, PowerTowerCount = towers });
+        bossView = Equip(boss, view);
+        return boss;
+    }
+
+    /// <summary>
+    /// What every boss ship carries, hand-made or grown: its health bar, its horn and warning as it comes, its
+    /// figures for the report, and its camera cut. The view of the cut belongs in the scene beside the boss.
+    /// </summary>
+    public static VirtualCamera Equip(SceneObject boss, ViewSettings view)
+    {
+        Vector3 middle = Middle(boss.GetComponent<Ship>() ?? throw new ArgumentException($"'{boss.Name}' is no ship.", nameof(boss)));
         boss.AddComponent(new BossHpBar { _barRect = HealthBar(boss, middle) });
         boss.AddComponent(new AudioSource { Volume = 0.8f });
         boss.AddComponent(new Sounder { shot = [GameSounds.Horn] });
@@ -92,9 +103,9 @@ public static class BossTemplates
         cut.Transform.SetParent(boss.Transform, worldPositionStays: false);
         cut.Transform.LocalPosition = middle;
         var group = cut.AddComponent(new TargetGroup());
-        bossView = view.Build("Boss View", group);
+        VirtualCamera bossView = view.Build("Boss View", group);
         cut.AddComponent(new BossCameraTransition { _bossVirtualCamera = bossView, _group = group });
-        return boss;
+        return bossView;
     }
 
     /// <summary>A bar over the boss, held level and square to the view however the boss rocks; it empties from the right.</summary>
@@ -157,6 +168,8 @@ public static class BossTemplates
 
     private static Vector3 Middle(Ship ship)
     {
+        if (ship.Rafts.Count == 0)
+            return Vector3.Zero;
         Vector3 sum = Vector3.Zero;
         foreach (Raft raft in ship.Rafts)
             sum += raft.Position;
