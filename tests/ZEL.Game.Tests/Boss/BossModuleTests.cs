@@ -237,6 +237,12 @@ public class BossModuleTests : IDisposable
         Assert.False(shield._shild.ActiveSelf);
         Assert.False(boss.GetSystem<BossBattleLockSpec>().IsLocked);
         Assert.True(BattleFixture.BattleOf(boss).Enable);
+
+        // Beaten, the boss takes its health bar away with it.
+        SceneObject bar = boss.Transform.Find("Health Bar")!.SceneObject;
+        Assert.True(bar.ActiveSelf);
+        boss.Disable();
+        Assert.False(bar.ActiveSelf);
     }
 
     [Fact]

@@ -92,8 +92,12 @@ public static class BossTemplates
     /// </summary>
     public static VirtualCamera Equip(SceneObject boss, ViewSettings view)
     {
-        Vector3 middle = Middle(boss.GetComponent<Ship>() ?? throw new ArgumentException($"'{boss.Name}' is no ship.", nameof(boss)));
-        boss.AddComponent(new BossHpBar { _barRect = HealthBar(boss, middle) });
+        Ship ship = boss.GetComponent<Ship>() ?? throw new ArgumentException($"'{boss.Name}' is no ship.", nameof(boss));
+        Vector3 middle = Middle(ship);
+        Transform fill = HealthBar(boss, middle);
+        boss.AddComponent(new BossHpBar { _barRect = fill });
+        // A beaten boss takes its bar away at once rather than sinking with it in sight.
+        ship.OnShipDisable += () => fill.Parent!.SceneObject.SetActive(false);
         boss.AddComponent(new AudioSource { Volume = 0.8f });
         boss.AddComponent(new Sounder { shot = [GameSounds.Horn] });
         boss.AddComponent<AppearanceEnemySystem>();
