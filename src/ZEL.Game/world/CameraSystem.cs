@@ -49,11 +49,13 @@ public class CameraSystem : AbstractShipSystem, IUpdateableSystem, IConnectNonIn
     {
         TargetGroup group = GetGroup();
         float step = _ship!.Time.PhysicsStep;
-        // A new member fades in over half a second, so the frame widens smoothly.
-        foreach (TargetGroupMember member in group.Members)
+        // A new member fades in over half a second, so the frame widens smoothly. PERF: by index, as every
+        // physics step comes here and a list seen through its interface would box its enumerator.
+        IReadOnlyList<TargetGroupMember> members = group.Members;
+        for (int i = 0; i < members.Count; i++)
         {
-            if (member.Weight < 1f)
-                member.Weight += 2f * step;
+            if (members[i].Weight < 1f)
+                members[i].Weight += 2f * step;
         }
         if (_cameraOffset == null)
             return;
