@@ -89,8 +89,7 @@ public static class TestSea
     /// <summary>The boss of the test sea and its escorts, which come into play after a while, with the cut to them.</summary>
     private static void Boss(Scene scene, GuardedBossSettings settings)
     {
-        SceneObject fleet = BossTemplates.Fleet(settings, CameraSettings.Content.Boss, out VirtualCamera view);
-        scene.Add(view.SceneObject);
+        SceneObject fleet = BossTemplates.Fleet(settings, CameraSettings.Content.Boss);
         scene.Add(fleet);
         scene.Create("Boss Countdown").AddComponent(new TimedActivation { Target = fleet, Delay = settings.AppearAfter });
     }

@@ -159,8 +159,8 @@ public class BossModuleTests : IDisposable
     private SceneObject AddFleet(GuardedBossSettings settings, int bossPriority, out VirtualCamera bossView)
     {
         ViewSettings view = CameraSettings.Content.Boss with { Priority = bossPriority };
-        SceneObject fleet = BossTemplates.Fleet(settings, view, out bossView);
-        _battle.Scene.Add(bossView.SceneObject);
+        SceneObject fleet = BossTemplates.Fleet(settings, view);
+        bossView = fleet.GetComponentInChildren<VirtualCamera>(includeInactive: true)!;
         _battle.Scene.Add(fleet);
         fleet.SetActive(true);
         _battle.Host.RunFrame();
@@ -199,6 +199,7 @@ public class BossModuleTests : IDisposable
 
         Assert.Equal(boss.Transform.Children, group.Members.Select(m => m.Target));
         Assert.All(group.Members, m => Assert.Equal((1f, 0f), (m.Weight, m.Radius)));
+        Assert.DoesNotContain(bossView.Transform, group.Members.Select(m => m.Target));
     }
 
     [Fact]

@@ -33,25 +33,51 @@ public static class BossTemplates
     private const float c_barHeight = 4.5f;
 
     /// <summary>
-    /// The fleet of a boss, under one object that stays off until the boss comes into play, and the view of
-    /// its camera cut, which belongs in the scene beside it.
+    /// The fleet of a boss under one object that stays off until the boss comes into play: the boss ship,
+    /// equipped and guarded by its escorts.
     /// </summary>
-    public static SceneObject Fleet(GuardedBossSettings settings, ViewSettings view, out VirtualCamera bossView)
+    public static SceneObject Fleet(GuardedBossSettings settings, ViewSettings view)
     {
         var fleet = new SceneObject("Boss Fleet");
         fleet.SetActive(false);
-        var at = new Vector3(settings.X, 0f, settings.Z);
-        SceneObject boss = Boss(settings.Boss, settings.Escorts.Length, view, out bossView);
-        boss.Transform.Position = at;
+        SceneObject boss = BattleShipTemplates.Enemy(
+            "Boss", settings.Boss.CellList, settings.Boss.Soldiers, BattleShipTemplates.EnemySystems(BattleShipTemplates.Fate.Sinks), wanders: false);
+        boss.Transform.Position = new Vector3(settings.X, 0f, settings.Z);
         boss.Transform.SetParent(fleet.Transform, worldPositionStays: true);
-        var shield = boss.GetComponent<BossPowerShild>()!;
-        var unlocker = boss.GetComponent<UnlockerBattle>()!;
-        int standing = settings.Escorts.Length;
-        foreach (BossShipSettings escortSettings in settings.Escorts)
+        Equip(boss, view);
+        Guard(boss, settings.Escorts);
+        return fleet;
+    }
+
+    /// <summary>
+    /// Shields a boss with the power towers of its escorts and locks it out of battle until they are beaten:
+    /// each escort is built beside the boss, under the boss's parent, at its offset from the boss. A boss
+    /// without escorts has nothing to release a lock, so it gets none.
+    /// </summary>
+    public static void Guard(SceneObject boss, IReadOnlyList<BossShipSettings> escorts)
+    {
+        Ship ship = boss.GetComponent<Ship>() ?? throw new ArgumentException($"'{boss.Name}' is no ship.", nameof(boss));
+        // The ship is built but not yet created: the lock joins the end of its systems, after its battle system.
+        if (escorts.Count > 0 && !ship.ContainType(typeof(BossBattleLockSpec)))
+            ship.AddSystemToSave(typeof(BossBattleLockSpec));
+        Vector3 middle = Middle(ship);
+        float reach = ship.Rafts.Max(r => Vector3.Distance(r.Position, middle)) + RaftTemplate.Size;
+        var shieldObject = new SceneObject("Shield");
+        shieldObject.Transform.SetParent(boss.Transform, worldPositionStays: false);
+        shieldObject.Transform.LocalPosition = middle;
+        shieldObject.Transform.LocalScale = new Vector3(reach, reach * 0.7f, reach);
+        shieldObject.AddComponent(new MeshFilter { Mesh = s_shieldMesh });
+        shieldObject.AddComponent(new MeshRenderer { Material = s_shield });
+        shieldObject.SetActive(escorts.Count > 0);
+        var unlocker = boss.AddComponent<UnlockerBattle>();
+        var shield = boss.AddComponent(new BossPowerShild { _shild = shieldObject, PowerTowerCount = escorts.Count });
+
+        int standing = escorts.Count;
+        foreach (BossShipSettings escortSettings in escorts)
         {
-            SceneObject escort = Escort(escortSettings, shield._shild!, out SceneObject tower);
-            escort.Transform.Position = at + new Vector3(escortSettings.X, 0f, escortSettings.Z);
-            escort.Transform.SetParent(fleet.Transform, worldPositionStays: true);
+            SceneObject escort = Escort(escortSettings, shieldObject, out SceneObject tower);
+            escort.Transform.Position = boss.Transform.Position + new Vector3(escortSettings.X, 0f, escortSettings.Z);
+            escort.Transform.SetParent(boss.Transform.Parent, worldPositionStays: true);
             escort.GetComponent<Ship>()!.OnShipDisable += () =>
             {
                 tower.SetActive(false);
@@ -60,37 +86,13 @@ public static class BossTemplates
                     unlocker.Unlock();
             };
         }
-        return fleet;
-    }
-
-    private static SceneObject Boss(BossShipSettings settings, int towers, ViewSettings view, out VirtualCamera bossView)
-    {
-        // A boss without escorts has nothing to release its lock, so it goes without one.
-        IEnumerable<Type> systems = towers > 0 ? BossSystems : BattleShipTemplates.EnemySystems(BattleShipTemplates.Fate.Sinks);
-        SceneObject boss = BattleShipTemplates.Enemy("Boss", settings.CellList, settings.Soldiers, systems, wanders: false);
-        Ship ship = boss.GetComponent<Ship>()!;
-        Vector3 middle = Middle(ship);
-        float reach = ship.Rafts.Max(r => Vector3.Distance(r.Position, middle)) + RaftTemplate.Size;
-
-        var shieldObject = new SceneObject("Shield");
-        shieldObject.Transform.SetParent(boss.Transform, worldPositionStays: false);
-        shieldObject.Transform.LocalPosition = middle;
-        shieldObject.Transform.LocalScale = new Vector3(reach, reach * 0.7f, reach);
-        shieldObject.AddComponent(new MeshFilter { Mesh = s_shieldMesh });
-        shieldObject.AddComponent(new MeshRenderer { Material = s_shield });
-        shieldObject.SetActive(towers > 0);
-
-        boss.AddComponent<UnlockerBattle>();
-        boss.AddComponent(new BossPowerShild { _shild = shieldObject, PowerTowerCount = towers });
-        bossView = Equip(boss, view);
-        return boss;
     }
 
     /// <summary>
     /// What every boss ship carries, hand-made or grown: its health bar, its horn and warning as it comes, its
-    /// figures for the report, and its camera cut. The view of the cut belongs in the scene beside the boss.
+    /// figures for the report, and its camera cut, whose view rides along and goes with the boss.
     /// </summary>
-    public static VirtualCamera Equip(SceneObject boss, ViewSettings view)
+    public static void Equip(SceneObject boss, ViewSettings view)
     {
         Ship ship = boss.GetComponent<Ship>() ?? throw new ArgumentException($"'{boss.Name}' is no ship.", nameof(boss));
         Vector3 middle = Middle(ship);
@@ -108,8 +110,9 @@ public static class BossTemplates
         cut.Transform.LocalPosition = middle;
         var group = cut.AddComponent(new TargetGroup());
         VirtualCamera bossView = view.Build("Boss View", group);
+        // Under the cut, not beside it: the cut frames its siblings, and a view must not frame itself.
+        bossView.Transform.SetParent(cut.Transform, worldPositionStays: false);
         cut.AddComponent(new BossCameraTransition { _bossVirtualCamera = bossView, _group = group });
-        return bossView;
     }
 
     /// <summary>A bar over the boss, held level and square to the view however the boss rocks; it empties from the right.</summary>
