@@ -30,11 +30,17 @@ public sealed class CameraBrain : Component
     /// <summary>The brain of the main camera of a game, or none.</summary>
     public static CameraBrain? Main(Platform platform) => Camera.Main(platform)?.GetComponent<CameraBrain>();
 
-    protected internal override void OnStart() => _camera = GetComponent<Camera>();
-
-    protected internal override void OnLateUpdate()
+    /// <summary>The camera takes its view before anything's first frame, so what looks through it at start sees where it will be.</summary>
+    protected internal override void OnStart()
     {
-        float delta = Time.DeltaTime;
+        _camera = GetComponent<Camera>();
+        Place(0f);
+    }
+
+    protected internal override void OnLateUpdate() => Place(Time.DeltaTime);
+
+    private void Place(float delta)
+    {
         float aspect = Platform.Screen.Aspect;
         CameraRig rig = CameraRig.Of(Platform);
         foreach (VirtualCamera view in rig.Views)

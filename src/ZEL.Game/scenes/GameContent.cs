@@ -24,7 +24,9 @@ public static class GameContent
         ShipRockingSettings.Load(root);
         CameraSettings.Load(root);
         GuardedBossSettings.Load(root, TestSea.BossFile);
+        BossGuardSettings.Load(root, GeneratedShips.FortressGuardFile);
         TileSettings.Load(root, TileSettings.FileName);
         TileTemplates.CheckContent(root);
+        LevelsFile.Load(StageTemplates.ByName, root, LevelsFile.DefaultPath);
     }
 }

@@ -69,16 +69,16 @@ internal sealed class PngImage
         return Math.Sqrt(Math.Max(0, squares / count - mean * mean));
     }
 
-    /// <summary>How many pixels lie within <paramref name="tolerance"/> of a colour in each channel.</summary>
-    public int CountNear(byte r, byte g, byte b, int tolerance)
+    /// <summary>The share of pixels within <paramref name="tolerance"/> of a colour on every channel.</summary>
+    public double ShareNear(byte r, byte g, byte b, int tolerance)
     {
-        int count = 0;
-        for (int i = 0; i < Width * Height; i++)
+        int near = 0;
+        for (int i = 0; i + 3 < Rgba.Length; i += 4)
         {
-            if (Math.Abs(Rgba[i * 4] - r) <= tolerance && Math.Abs(Rgba[i * 4 + 1] - g) <= tolerance && Math.Abs(Rgba[i * 4 + 2] - b) <= tolerance)
-                count++;
+            if (Math.Abs(Rgba[i] - r) <= tolerance && Math.Abs(Rgba[i + 1] - g) <= tolerance && Math.Abs(Rgba[i + 2] - b) <= tolerance)
+                near++;
         }
-        return count;
+        return near / (double)(Width * Height);
     }
 
     public int DistinctColours()

@@ -23,7 +23,7 @@ public sealed class WindowTests : IDisposable, IClassFixture<WindowTests.MinuteA
     }
 
     /// <summary>Runs the game in a window with the bot for a number of frames; answers its report and screenshot.</summary>
-    private (JsonElement Report, PngImage Screenshot) Autoplay(int frames) => Autoplay(_folder, frames);
+    private (JsonElement Report, PngImage Screenshot) Autoplay(int frames, params string[] more) => Autoplay(_folder, frames, more);
 
     private static (JsonElement Report, PngImage Screenshot) Autoplay(string folder, int frames, params string[] more)
     {
@@ -31,7 +31,7 @@ public sealed class WindowTests : IDisposable, IClassFixture<WindowTests.MinuteA
         string report = Path.Combine(folder, "report.json");
         string screenshot = Path.Combine(folder, "screenshot.png");
         GameProcess.Result run = GameProcess.Run(
-            new[] { "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--report", report, "--data-dir", Path.Combine(folder, "data") }.Concat(more).ToArray(),
+            (string[])["--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--report", report, "--data-dir", Path.Combine(folder, "data"), .. more],
             TimeSpan.FromMinutes(3));
 
         Assert.True(run.ExitCode == 0, $"The game ended with exit code {run.ExitCode}:{Environment.NewLine}{run.Errors}");
@@ -68,6 +68,19 @@ public sealed class WindowTests : IDisposable, IClassFixture<WindowTests.MinuteA
     }
 
     [WindowFact]
+    public void Autoplay_wins_the_first_stage_of_a_level_and_the_end_of_stage_screen_is_on_the_screen()
+    {
+        var (report, screenshot) = Autoplay(4800, "--seed", "2", "--autoplay-stages", "1");
+
+        Assert.Equal(1, report.GetProperty("stages").GetProperty("won").GetInt32());
+        Assert.Equal(0, report.GetProperty("stages").GetProperty("lost").GetInt32());
+        Assert.Equal(1, report.GetProperty("stage").GetInt32());
+        Assert.True(report.GetProperty("money").GetInt32() > 0, "The won stage paid nothing.");
+        // The screen's cream panel fills a good part of the window.
+        double panel = screenshot.ShareNear(0xFD, 0xF8, 0xEF, tolerance: 6);
+        Assert.True(panel > 0.2, $"The end-of-stage screen is not on the screenshot (panel colour on {panel:P0} of it).");
+    }
+
     public void The_boss_arrives_with_a_cut_to_it_loses_its_shield_to_its_escorts_and_is_fought()
     {
         var (report, _) = _minute.Run();
@@ -83,7 +96,7 @@ public sealed class WindowTests : IDisposable, IClassFixture<WindowTests.MinuteA
             PngImage shot = PngImage.Load(path);
             Assert.True(shot.DistinctColours() > 100, $"The screenshot {moment} has only {shot.DistinctColours()} colours.");
             // The boss's health bar is drawn unlit in its own red.
-            Assert.True(shot.CountNear(0xE5, 0x48, 0x3B, 8) > 300, $"The boss's health bar is not in the screenshot {moment}.");
+            Assert.True(shot.ShareNear(0xE5, 0x48, 0x3B, 8) > 0.0005, $"The boss's health bar is not in the screenshot {moment}.");
         }
     }
 
@@ -98,7 +111,7 @@ public sealed class WindowTests : IDisposable, IClassFixture<WindowTests.MinuteA
 
         public string Moments => Path.Combine(_folder, "moments");
 
-        internal (JsonElement Report, PngImage Screenshot) Run() => _result ??= Autoplay(_folder, 3600, "--moment-shots", Moments);
+        internal (JsonElement Report, PngImage Screenshot) Run() => _result ??= Autoplay(_folder, 3600, "--sea", "test", "--moment-shots", Moments);
 
         public void Dispose()
         {

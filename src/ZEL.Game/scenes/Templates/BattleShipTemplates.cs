@@ -1,4 +1,5 @@
 using ZEL.AI;
+using ZEL.Balance;
 using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
@@ -56,6 +57,8 @@ public static class BattleShipTemplates
         typeof(TapExploder),
         typeof(DeadUnitSystem),
         typeof(SinkSystem),
+        typeof(ShipStats),
+        typeof(ReviveSystem),
         typeof(SkinSystem),
         typeof(PlayerHatSkin),
         typeof(PlayerSkin),
@@ -106,6 +109,15 @@ public static class BattleShipTemplates
         SceneObject root = Crewed(ShipTemplate.Build(name, cells, systems, tiles), soldiers);
         if (wanders)
             root.AddComponent<GenericAI>();
+        Rocking(root);
+        return root;
+    }
+
+    /// <summary>An enemy ship drawn up by the stage generator from its rafts, with <paramref name="crew"/> soldiers aboard.</summary>
+    public static SceneObject Enemy(string name, IReadOnlyList<RaftCell> rafts, int crew, Fate fate)
+    {
+        SceneObject root = Crewed(ShipTemplate.Build(name, rafts, EnemySystems(fate)), crew);
+        root.AddComponent<GenericAI>();
         Rocking(root);
         return root;
     }
