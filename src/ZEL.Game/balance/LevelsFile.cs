@@ -84,7 +84,8 @@ public static class LevelsFile
                 throw Error(at + ".drowers", "must hold at least one swimmer, since drowersCount is above 0");
             if (stage.EnemesCount > 0 && stage.EnemyInfluence < 2)
                 throw Error(at + ".enemyInfluence", "must be at least 2 when the stage has enemies, or they sail without a crew");
-            int placed = stage.DebrisCount * 2 + stage.DrowersCount + stage.Chests + stage.Mines + c_gemChests;
+            // Counted wide: counts near the integer limit would wrap round and slip past the check.
+            long placed = stage.DebrisCount * 2L + stage.DrowersCount + stage.Chests + stage.Mines + c_gemChests;
             int nodes = stage.GameArea * stage.GameArea;
             if (placed >= nodes / 2)
                 throw Error(at + ".gameArea", $"gives {nodes} nodes, too few for the {placed} things the stage places (they may fill at most half)");

@@ -38,6 +38,7 @@ public sealed class LevelsFileTests : IDisposable
     [InlineData("debrisCount", -1, "debrisCount", "must be at least 0, not -1")]
     [InlineData("enemyInfluence", 1, "enemyInfluence", "must be at least 2")]
     [InlineData("debrisCount", 5000, "gameArea", "too few for the")]
+    [InlineData("debrisCount", 2000000000, "gameArea", "too few for the")]
     [InlineData("timeBeforeBoss", -5, "timeBeforeBoss", "must be a number of seconds")]
     public void A_wrong_number_names_the_file_and_the_field(string field, int value, string named, string reason)
     {
