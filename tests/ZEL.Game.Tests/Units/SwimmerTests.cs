@@ -34,6 +34,25 @@ public class SwimmerTests
     }
 
     [Fact]
+    public void A_swimmer_put_aboard_as_soon_as_it_is_made_stays_aboard_without_a_contact_shape()
+    {
+        // A revived ship gets its lost units back this way, before the new swimmers ever ran.
+        Ship player = _sea.AddPlayer(Vector3.Zero, [(0, 0)], soldiers: 0);
+        Ship enemy = _sea.AddEnemy(new Vector3(0, 0, 6f), [(0, 0)], soldiers: 0);
+        Infantry swimmer = Swimmer(player.WorldPosition);
+        Assert.True(swimmer.TryConnectTo(BattleFixture.UnitsOf(player), player.Rafts[0], false));
+
+        _sea.Host.RunFrames(3);
+        Assert.False(swimmer.ContactShape.IsAlive());
+        // Brushing another ship's raft must not take it over while its own ship still counts it.
+        swimmer.Transform.Position = enemy.Rafts[0].WorldPosition;
+        _sea.Host.RunFrames(3);
+
+        Assert.Contains(swimmer, BattleFixture.UnitsOf(player).Units);
+        Assert.DoesNotContain(swimmer, BattleFixture.UnitsOf(enemy).Units);
+    }
+
+    [Fact]
     public void A_soldier_thrown_overboard_lands_at_the_first_free_spot_beyond_what_floats_there()
     {
         Infantry soldier = OverboardSoldier(out Vector3 start);
