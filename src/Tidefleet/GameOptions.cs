@@ -27,6 +27,9 @@ public sealed class GameOptions
     /// <summary>The local ad network fails this many loads before it serves one.</summary>
     public int? AdsFailLoads { get; set; }
 
+    /// <summary>The language of this run, by code; the stored choice stays as it is.</summary>
+    public string? Language { get; set; }
+
     public static readonly OptionParser<GameOptions> Parser = new OptionParser<GameOptions>()
         .Flag("--help", "Show this help and exit.", o => o.Help = true)
         .Text("--data-dir", "DIR", "Keep saves and logs in DIR instead of the user's data folder.", (o, v) =>
@@ -43,7 +46,14 @@ public sealed class GameOptions
         .Text("--report", "FILE", "Write a JSON summary of the run to FILE at exit.", (o, v) => SetPath(v, "--report", p => o.Report = p))
         .Flag("--autoplay", "Let a bot play through the same controls as a player (with a fixed 60 fps clock).", o => o.Autoplay = true)
         .Flag("--ads-offline", "Let the local ad network act as if there were no connection.", o => o.AdsOffline = true)
-        .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v);
+        .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v)
+        .Text("--lang", "CODE", "Play this run in the language CODE (en, de, fr, es).", (o, v) =>
+        {
+            if (v.Length == 0)
+                return "--lang needs a language code.";
+            o.Language = v;
+            return null;
+        });
 
     public static OptionParser<GameOptions>.ParseResult Parse(IReadOnlyList<string> args) => Parser.Parse(args);
 

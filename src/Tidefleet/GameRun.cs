@@ -4,6 +4,7 @@ using ZEL.Autoplay;
 using ZEL.Engine;
 using ZEL.Engine.Raylib;
 using ZEL.Scenes;
+using ZEL.Utility;
 
 namespace Tidefleet;
 
@@ -30,6 +31,8 @@ public sealed class GameRun
         Platform.Log.AddSink(new ConsoleLogSink());
         TidefleetGame.Install(Platform);
         ApplyAdOptions(options);
+        if (options.Language != null && LocaleStartup.ForceForRun(Platform, options.Language) is { } problem)
+            throw new OptionException(problem);
         Bot = options.Autoplay ? AutoplayBot.Standard(Platform) : null;
     }
 

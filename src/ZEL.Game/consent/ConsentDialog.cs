@@ -55,6 +55,7 @@ public sealed class ConsentDialog : Component
         Text footnote = Widgets.Label(p, "Footnote", texts.Footnote, 30f, GameStyle.InkSoft);
         footnote.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(820f, 70f), new Vector2(0.5f, 0f));
 
+        LocalizedString.BindAll(canvas.SceneObject, Localization.Of(scene.Platform));
         var dialog = canvas.SceneObject.AddComponent(new ConsentDialog { Accept = accept, Decline = decline, _answered = answered });
         accept.OnClick.AddListener(() => dialog.Answer(true));
         decline.OnClick.AddListener(() => dialog.Answer(false));

@@ -18,5 +18,6 @@ public static class GameContent
         SoldierTemplate.CheckContent(root);
         AdsSettings.Load(root, AdsSettings.DefaultPath);
         UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
+        LocaleFiles.Load(root);
     }
 }

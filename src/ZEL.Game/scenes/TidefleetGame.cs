@@ -2,6 +2,7 @@ using ZEL.Ads;
 using ZEL.Consent;
 using ZEL.Engine;
 using ZEL.SDK;
+using ZEL.Utility;
 
 namespace ZEL.Scenes;
 
@@ -15,6 +16,9 @@ public static class TidefleetGame
     public static void Install(Platform platform)
     {
         GameContent.Check(ContentFiles.Directory);
+        Localization localization = platform.Services.Add(new Localization(LocaleFiles.Load(ContentFiles.Directory)));
+        LocaleStartup.Choose(platform, SystemLanguage.Code());
+        platform.Report.Collecting += report => report.Set("locale", localization.Code);
         platform.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, BootScene.Build);
         platform.Scenes.Register(SceneNames.Gameplay, SceneNames.GameplayIndex, GameplayScene.Build);
         platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, EmptyScenes.Build);

@@ -130,7 +130,7 @@ public sealed class BootFlowTests : IDisposable
 
         Consent.ShowCMPFromSettings();
         _game.Host.RunFrame();
-        Assert.Contains(_game.Scene.FindObjectsOfType<Text>(), t => t.Value == ConsentTexts.Cmp.Title);
+        Assert.Contains(_game.Scene.FindObjectsOfType<Text>(), t => t.Value == Localization.Of(_game.Platform).Get(ConsentTexts.Cmp.Title));
         Assert.True(Consent.NeedShowCMPButton());
         Consent.ShowCmpButton = false;
         Assert.False(Consent.NeedShowCMPButton());
