@@ -1,3 +1,4 @@
+using InGamePopUps;
 using ZEL.Ads;
 using ZEL.Balance;
 using ZEL.Engine;
@@ -19,5 +20,6 @@ public static class GameContent
         AdsSettings.Load(root, AdsSettings.DefaultPath);
         UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
         LocaleFiles.Load(root);
+        PopUpPresetsFile.Load(root);
     }
 }

@@ -1,3 +1,4 @@
+using InGamePopUps;
 using ZEL.AI;
 using ZEL.Battle;
 using ZEL.Core;
@@ -55,6 +56,7 @@ public static class BattleShipTemplates
         typeof(SkinSystem),
         typeof(PlayerHatSkin),
         typeof(PlayerSkin),
+        typeof(ShipPopUps),
     ];
 
     public static readonly Template Explosion = new("Explosion", BuildExplosion);
