@@ -33,7 +33,7 @@ public sealed class GameRun
         ApplyAdOptions(options);
         if (options.Language != null && LocaleStartup.ForceForRun(Platform, options.Language) is { } problem)
             throw new OptionException(problem);
-        Bot = options.Autoplay ? AutoplayBot.Standard(Platform) : null;
+        Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayScreen) : null;
     }
 
     public Platform Platform { get; }
@@ -92,6 +92,8 @@ public sealed class GameRun
     private void RunWindow()
     {
         var settings = new WindowSettings { FixedFrameDelta = _options.Autoplay ? c_fixedFrameDelta : null };
+        if (_options.WindowSize is (int width, int height))
+            settings = settings with { Width = width, Height = height };
         using var window = new WindowHost(Platform, settings);
         while (!Finished() && !window.CloseRequested)
         {

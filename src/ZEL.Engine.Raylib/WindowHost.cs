@@ -44,6 +44,7 @@ public sealed class WindowHost : IDisposable
         _audio = new WindowAudioDevice(platform.Log);
         platform.Audio.Device = _audio;
         platform.UI.TextMeasurer = _fonts;
+        platform.UrlOpener = RL.OpenURL;
         UpdateScreen();
     }
 

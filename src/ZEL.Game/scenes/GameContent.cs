@@ -2,6 +2,7 @@ using InGamePopUps;
 using ZEL.Ads;
 using ZEL.Balance;
 using ZEL.Engine;
+using ZEL.UI;
 
 namespace ZEL.Scenes;
 
@@ -21,5 +22,6 @@ public static class GameContent
         UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
         LocaleFiles.Load(root);
         PopUpPresetsFile.Load(root);
+        InterfaceSettings.Load(root);
     }
 }

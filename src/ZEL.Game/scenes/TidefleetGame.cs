@@ -2,6 +2,7 @@ using ZEL.Ads;
 using ZEL.Consent;
 using ZEL.Engine;
 using ZEL.SDK;
+using ZEL.Engine.UI;
 using ZEL.Utility;
 
 namespace ZEL.Scenes;
@@ -18,7 +19,11 @@ public static class TidefleetGame
         GameContent.Check(ContentFiles.Directory);
         Localization localization = platform.Services.Add(new Localization(LocaleFiles.Load(ContentFiles.Directory)));
         LocaleStartup.Choose(platform, SystemLanguage.Code());
-        platform.Report.Collecting += report => report.Set("locale", localization.Code);
+        platform.Report.Collecting += report =>
+        {
+            report.Set("locale", localization.Code);
+            report.Set("ui.screen", UIPanel.Topmost?.ScreenName ?? "none");
+        };
         platform.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, BootScene.Build);
         platform.Scenes.Register(SceneNames.Gameplay, SceneNames.GameplayIndex, GameplayScene.Build);
         platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, EmptyScenes.Build);

@@ -25,6 +25,7 @@ public sealed class LoadingScreen : Component
     {
         SceneObject screen = AdsUi.Screen(adsWork.Transform, "Loading Screen", c_sortOrder);
         var loading = screen.AddComponent(new LoadingScreen());
+        screen.AddComponent(new UIPanel { ScreenName = "ad loading" });
         SceneObject card = AdsUi.Panel(screen.Transform, "Card", AdsUi.Card, 40f, shadow: true);
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760f, 460f));
         loading._status = AdsUi.Label(card.Transform, "Status", "AD_LOADING", 60f, AdsUi.Ink, FontStyle.Bold);

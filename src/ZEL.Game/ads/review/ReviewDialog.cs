@@ -27,6 +27,7 @@ public sealed class ReviewDialog : Component
     {
         SceneObject screen = AdsUi.Screen(parent, "Review Dialog", c_sortOrder);
         var dialog = screen.AddComponent(new ReviewDialog());
+        screen.AddComponent(new UIPanel { ScreenName = "review" });
         SceneObject card = AdsUi.Panel(screen.Transform, "Card", AdsUi.Card, 44f, shadow: true);
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 620f));
         AdsUi.Label(card.Transform, "Title", "REVIEW_TITLE", 64f, AdsUi.Ink, FontStyle.Bold).Rect()

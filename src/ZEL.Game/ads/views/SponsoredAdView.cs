@@ -32,6 +32,7 @@ public sealed class SponsoredAdView : Component
         view._overlay = overlay;
         SceneObject screen = AdsUi.Screen(overlay.Transform, "Sponsored Card", c_sortOrder);
         view._screen = screen;
+        screen.AddComponent(new UIPanel { ScreenName = "ad" });
 
         SceneObject card = AdsUi.Panel(screen.Transform, "Card", AdsUi.Card, 48f, shadow: true);
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 1240f));

@@ -28,7 +28,8 @@ public sealed class AutoplayBot
     }
 
     /// <summary>The bot that plays as far as the game goes so far.</summary>
-    public static AutoplayBot Standard(Platform platform) => new AutoplayBot(platform).Add(new ConsentAnswerer()).Add(new Helmsman());
+    public static AutoplayBot Standard(Platform platform, string? stayOn = null) =>
+        new AutoplayBot(platform).Add(new ConsentAnswerer()).Add(new MenuPilot(stayOn)).Add(new Helmsman());
 
     public void BeforeFrame()
     {

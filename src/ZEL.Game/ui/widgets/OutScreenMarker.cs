@@ -29,6 +29,7 @@ public class OutScreenMarker : Component
 
     public float _halfCanvasY;
 
+    private RectTransform? _canvasRect;
     private Camera? _camera;
     private Vector3 _targetViewportPos;
     private Vector2 _targetScreenPos;
@@ -48,10 +49,8 @@ public class OutScreenMarker : Component
     {
         _target = target;
         _playerTransform = player;
-        _halfCanvasX = canvasTransform.Rect.Width / 2f;
-        _halfCanvasY = canvasTransform.Rect.Height / 2f;
-        if (_halfCanvasX <= 0f && canvasTransform.GetComponent<Canvas>() is { } canvas)
-            (_halfCanvasX, _halfCanvasY) = (canvas.Size.X / 2f, canvas.Size.Y / 2f);
+        _canvasRect = canvasTransform;
+        MeasureCanvas();
         _camera = Camera.Main(Platform);
     }
 
@@ -59,10 +58,18 @@ public class OutScreenMarker : Component
     {
         if (_markerOrigin == null)
             return;
+        MeasureCanvas();
         _markerOrigin.AnchoredPosition = Position();
         _markerOrigin.SceneObject.SetActive(_targetOutOfSafeZone);
         if (_targetOutOfSafeZone)
             Rotate();
+    }
+
+    /// <summary>The canvas's half size as last laid out, so the margins hold after the window is resized.</summary>
+    private void MeasureCanvas()
+    {
+        if (_canvasRect != null && _canvasRect.Rect.Width > 0f)
+            (_halfCanvasX, _halfCanvasY) = (_canvasRect.Rect.Width / 2f, _canvasRect.Rect.Height / 2f);
     }
 
     private Vector2 Position()
@@ -73,6 +80,12 @@ public class OutScreenMarker : Component
             return Vector2.Zero;
         }
         float hx = _halfCanvasX, hy = _halfCanvasY;
+        if (2f * hx <= _deadZone.Left + _deadZone.Right || 2f * hy <= _deadZone.Top + _deadZone.Bottom)
+        {
+            // Not laid out yet, or a canvas smaller than its margins: there is no edge to put the arrow on.
+            _targetOutOfSafeZone = false;
+            return Vector2.Zero;
+        }
         _targetViewportPos = _camera.WorldToViewportPoint(_target.Position);
         // Behind the camera the projection mirrors; turn it back so the arrow points the right way.
         Vector2 v = new(_targetViewportPos.X, _targetViewportPos.Y);
