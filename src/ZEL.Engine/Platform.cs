@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ZEL.Engine.UI;
 
 namespace ZEL.Engine;
@@ -15,6 +16,7 @@ namespace ZEL.Engine;
 public sealed class Platform
 {
     [ThreadStatic]
+    [SuppressMessage("Style", "IDE1006", Justification = "A thread's own static begins with t_.")]
     private static Platform? t_current;
 
     private PendingLoad? _pendingLoad;

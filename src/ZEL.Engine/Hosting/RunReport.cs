@@ -22,6 +22,15 @@ public sealed class RunReport
 
     public void Set(string name, string value) => Put(name, JsonValue.Create(value));
 
+    /// <summary>Writes a table of counts as a section of its own, replacing any earlier one whole.</summary>
+    public void Set(string name, IEnumerable<KeyValuePair<string, int>> counts)
+    {
+        var section = new JsonObject();
+        foreach ((string key, int count) in counts)
+            section[key] = count;
+        Put(name, section);
+    }
+
     /// <summary>The value written under a name, or null.</summary>
     public JsonNode? Get(string name)
     {

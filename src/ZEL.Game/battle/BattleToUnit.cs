@@ -14,10 +14,14 @@ public static class BattleToUnit
 
     /// <summary>
     /// Sends the unit to a free slot of the raft lying <see cref="c_reach"/> units away in the horizontal
-    /// direction <paramref name="dir"/>; with no live raft with room there the unit stays where it is.
+    /// direction <paramref name="dir"/>; with no live raft with room there the unit stays where it is, and a
+    /// fixed gun always does.
     /// </summary>
     public static void PushUnitToDir(Unit unit, GridRaft grid, Vector3 dir)
     {
+        // A fixed gun stands on its own raft's centre: it must never take a slot elsewhere.
+        if (unit.IsFixedGun)
+            return;
         Vector3 horizontal = new Vector3(dir.X, 0f, dir.Z).Normalized();
         Raft? raft = grid.NodeFromLocal(unit.LocalPosition + horizontal * c_reach);
         if (raft.IsAlive() && raft.HasPlace)

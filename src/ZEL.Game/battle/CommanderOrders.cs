@@ -19,8 +19,17 @@ internal static class CommanderOrders
     public static void StepTowards(Unit unit, GridRaft grid, Vector3 point) =>
         BattleToUnit.PushUnitToDir(unit, grid, point - unit.WorldPosition);
 
+    /// <summary>Lets the next unit in turn wander; <paramref name="turn"/> is the commander's own counter.</summary>
+    public static void WanderNext(List<Unit> units, ref int turn, GridRaft grid, GameRandom random)
+    {
+        if (units.Count == 0)
+            return;
+        turn = (turn + 1) % units.Count;
+        Wander(units[turn], grid, random);
+    }
+
     /// <summary>A soldier without a target that stands still steps one raft on in a random direction.</summary>
-    public static void Wander(Unit unit, GridRaft grid, GameRandom random)
+    private static void Wander(Unit unit, GridRaft grid, GameRandom random)
     {
         if (unit.CurrentTarget == null && unit is Infantry && !IsWalking(unit))
             BattleToUnit.PushUnitToDir(unit, grid, random.OnUnitSphere);

@@ -117,12 +117,7 @@ public class LegacyCommander : AbstractShipSystem, ICommander, IUpdateableSystem
         {
             if (_battleList.Count > 0)
                 TargetIdleUnits();
-            List<Unit> units = _unitSystem!.Units;
-            if (units.Count > 0)
-            {
-                _checkID = (_checkID + 1) % units.Count;
-                CommanderOrders.Wander(units[_checkID], _grid!, _ship!.Random);
-            }
+            CommanderOrders.WanderNext(_unitSystem!.Units, ref _checkID, _grid!, _ship!.Random);
             yield return wait;
         }
     }

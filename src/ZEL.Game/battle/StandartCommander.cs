@@ -100,12 +100,7 @@ public class StandartCommander : AbstractShipSystem, IBattleStartReciver, IBattl
         var wait = new WaitForSeconds(c_period);
         while (true)
         {
-            List<Unit> units = _unitSystem!.Units;
-            if (units.Count > 0)
-            {
-                _checkID = (_checkID + 1) % units.Count;
-                CommanderOrders.Wander(units[_checkID], _grid!, _ship!.Random);
-            }
+            CommanderOrders.WanderNext(_unitSystem!.Units, ref _checkID, _grid!, _ship!.Random);
             yield return wait;
         }
     }

@@ -2,6 +2,7 @@ using InGamePopUps;
 using ZEL.Ads;
 using ZEL.Balance;
 using ZEL.Engine;
+using ZEL.TileSpecialization;
 using ZEL.UI;
 
 namespace ZEL.Scenes;
@@ -23,5 +24,7 @@ public static class GameContent
         LocaleFiles.Load(root);
         PopUpPresetsFile.Load(root);
         InterfaceSettings.Load(root);
+        TileSettings.Load(root, TileSettings.FileName);
+        TileTemplates.CheckContent(root);
     }
 }

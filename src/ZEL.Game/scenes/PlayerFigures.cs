@@ -1,14 +1,15 @@
 using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
+using ZEL.TileSpecialization;
 using ZEL.Units;
 
 namespace ZEL.Scenes;
 
 /// <summary>
 /// Gives the run report its figures of the player's ship when the report is written: its rafts and
-/// extent, its crew and the swimmers it picked up, its pooled health and damage, and the battles it won
-/// and lost.
+/// extent, its special rafts by kind, its crew and the swimmers it picked up, its pooled health and
+/// damage, and the battles it won and lost.
 /// </summary>
 public class PlayerFigures : Component, IShipSystem, IUnitSystem, IBattleEndReciver
 {
@@ -33,7 +34,8 @@ public class PlayerFigures : Component, IShipSystem, IUnitSystem, IBattleEndReci
 
     public void UnitConnect(Unit unit, Raft raft)
     {
-        if (_counting)
+        // A gun comes aboard with its raft: it was not picked up out of the sea.
+        if (_counting && !unit.IsFixedGun)
             _pickedUp++;
     }
 
@@ -62,6 +64,14 @@ public class PlayerFigures : Component, IShipSystem, IUnitSystem, IBattleEndReci
         report.Set("player.rafts", ship.Rafts.Count(r => r.IsAlive()));
         report.Set("player.sizeX", ship.SizeShipX);
         report.Set("player.sizeZ", ship.SizeShipZ);
+        var tiles = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (Raft raft in ship.Rafts)
+        {
+            if (raft.IsAlive() && TileKind(raft) is { } kind)
+                tiles[kind] = tiles.GetValueOrDefault(kind) + 1;
+        }
+        report.Set("player.tiles", tiles.Values.Sum());
+        report.Set("player.tilesByKind", tiles);
         report.Set("player.units", ship.GetSystem<UnitSystem>().Units.Count);
         report.Set("player.unitsPickedUp", _pickedUp);
         if (ship.HasSystem<IBattleStats>())
@@ -72,5 +82,14 @@ public class PlayerFigures : Component, IShipSystem, IUnitSystem, IBattleEndReci
         }
         report.Set("battles.won", _won);
         report.Set("battles.lost", _lost);
+    }
+
+    /// <summary>The kind of a special raft: the name of the building it stands for; none for a plain raft.</summary>
+    private static string? TileKind(Raft raft)
+    {
+        List<SpecBehaviour> tiles = raft.GetComponents<SpecBehaviour>();
+        if (tiles.Count == 0)
+            return null;
+        return tiles.FirstOrDefault(t => t.BuildingReference != null)?.BuildingReference!.Name ?? tiles[0].GetType().Name;
     }
 }

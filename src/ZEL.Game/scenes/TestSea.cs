@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZEL.Balance;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Engine.UI;
@@ -10,8 +11,9 @@ namespace ZEL.Scenes;
 
 /// <summary>
 /// A sea to sail until stages are generated: the player's ship at the origin with its crew, loose rafts and
-/// swimmers scattered over the play area, and enemy ships of several sizes, some that sink and some that
-/// break up when beaten.
+/// swimmers scattered over the play area (some of the rafts special: towers, guns, camps and support
+/// tiles), and enemy ships of several sizes carrying special rafts of their own, some that sink and some
+/// that break up when beaten.
 /// </summary>
 public static class TestSea
 {
@@ -19,14 +21,19 @@ public static class TestSea
     private const int c_looseRafts = 40;
     private const int c_swimmers = 14;
 
+    /// <summary>Every few loose rafts is a special one, the kinds in turn.</summary>
+    private const int c_specialEvery = 3;
+
     private static readonly (int X, int Z)[] s_playerCells = [(0, 0), (1, 0), (0, 1), (1, 1)];
 
-    private static readonly (Vector3 Position, (int X, int Z)[] Cells, int Soldiers, BattleShipTemplates.Fate Fate)[] s_enemies =
+    private static readonly (Vector3 Position, (int X, int Z)[] Cells, int Soldiers, BattleShipTemplates.Fate Fate, Dictionary<(int X, int Z), Template> Tiles)[] s_enemies =
     [
-        (new Vector3(22f, 0f, 18f), [(0, 0), (1, 0)], 2, BattleShipTemplates.Fate.BreaksUp),
-        (new Vector3(-26f, 0f, 20f), [(0, 0), (1, 0), (0, 1)], 3, BattleShipTemplates.Fate.Sinks),
-        (new Vector3(30f, 0f, -28f), [(0, 0), (1, 0), (2, 0), (0, 1), (1, 1)], 6, BattleShipTemplates.Fate.BreaksUp),
-        (new Vector3(-34f, 0f, -30f), [(0, 0), (1, 0), (2, 0), (0, 1), (1, 1), (2, 1), (1, 2)], 10, BattleShipTemplates.Fate.Sinks),
+        (new Vector3(22f, 0f, 18f), [(0, 0), (1, 0)], 2, BattleShipTemplates.Fate.BreaksUp, new() { [(1, 0)] = TileTemplates.Cannon }),
+        (new Vector3(-26f, 0f, 20f), [(0, 0), (1, 0), (0, 1)], 3, BattleShipTemplates.Fate.Sinks, new() { [(0, 1)] = TileTemplates.Camp }),
+        (new Vector3(30f, 0f, -28f), [(0, 0), (1, 0), (2, 0), (0, 1), (1, 1)], 6, BattleShipTemplates.Fate.BreaksUp,
+            new() { [(1, 0)] = TileTemplates.Tower, [(0, 1)] = TileTemplates.Armoury }),
+        (new Vector3(-34f, 0f, -30f), [(0, 0), (1, 0), (2, 0), (0, 1), (1, 1), (2, 1), (1, 2)], 10, BattleShipTemplates.Fate.Sinks,
+            new() { [(1, 1)] = TileTemplates.Tower, [(0, 0)] = TileTemplates.Cannon, [(2, 0)] = TileTemplates.Cannon, [(1, 2)] = TileTemplates.Medicine }),
     ];
 
     public static void Populate(Scene scene, Camera camera)
@@ -36,6 +43,7 @@ public static class TestSea
         MovementSystem.GlobalLock = false;
 
         SkinCollectorTemplate.Add(scene);
+        scene.Create("Unlockable Entities").AddComponent(new UnlockableEntities { UnlockOrder = TileTemplates.Buildings() });
         scene.Add(BattleShipTemplates.ExplosivePool());
         Joystick joystick = Hud(scene);
 
@@ -50,14 +58,17 @@ public static class TestSea
 
         foreach (var enemy in s_enemies)
         {
-            SceneObject ship = BattleShipTemplates.Enemy(enemy.Cells, enemy.Soldiers, enemy.Fate);
+            SceneObject ship = BattleShipTemplates.Enemy(enemy.Cells, enemy.Soldiers, enemy.Fate, enemy.Tiles);
             ship.Transform.Position = enemy.Position;
             scene.Add(ship);
         }
 
         GameRandom random = scene.Platform.Random;
         for (int i = 0; i < c_looseRafts; i++)
-            scene.Copy(RaftTemplate.Template, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+        {
+            Template raft = i % c_specialEvery == 0 ? TileTemplates.All[i / c_specialEvery % TileTemplates.All.Length] : RaftTemplate.Template;
+            scene.Copy(raft, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+        }
         for (int i = 0; i < c_swimmers; i++)
             scene.Copy(SoldierTemplate.Swimmer, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
     }

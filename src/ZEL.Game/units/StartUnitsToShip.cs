@@ -15,7 +15,8 @@ public class StartUnitsToShip : Component
     {
         if (_startUnitsAdded)
             return;
-        _startUnits.AddRange(GetComponentsInChildren<Unit>());
+        // Fixed guns come with their tiles, which put them on their own rafts.
+        _startUnits.AddRange(GetComponentsInChildren<Unit>().Where(u => !u.IsFixedGun));
         AddToShipUnits(_startUnits);
         _startUnitsAdded = true;
     }

@@ -35,7 +35,7 @@ public class AnimatorDefinitionTests
         Assert.False(animator.GetBool("Death1"));
     }
 
-    private const string Parameters = """
+    private const string c_parameters = """
         "parameters": [ { "name": "Go", "type": "bool" }, { "name": "Jump", "type": "trigger" } ]
         """;
 
@@ -67,7 +67,7 @@ public class AnimatorDefinitionTests
     [InlineData("""{ "states": [ { "name": "A" } ], PARAMS """, "cannot be read at line 1, $: ")]
     public void A_bad_definition_is_refused_with_the_asset_and_the_entry_named(string json, string expected)
     {
-        var error = Assert.Throws<InvalidDataException>(() => AnimatorDefinition.FromJson(json.Replace("PARAMS", Parameters), "raft"));
+        var error = Assert.Throws<InvalidDataException>(() => AnimatorDefinition.FromJson(json.Replace("PARAMS", c_parameters), "raft"));
         Assert.StartsWith("The animator asset 'raft' ", error.Message);
         Assert.Contains(expected, error.Message);
     }

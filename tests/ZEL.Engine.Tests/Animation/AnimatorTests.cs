@@ -19,7 +19,7 @@ public class AnimatorTests
         return animator;
     }
 
-    private const string Walker = """
+    private const string c_walker = """
         {
           "parameters": [
             { "name": "Go", "type": "bool" }, { "name": "Jump", "type": "trigger" }, { "name": "Other", "type": "bool" }
@@ -37,7 +37,7 @@ public class AnimatorTests
     [InlineData(true, "Walk")]
     public void A_trigger_stays_set_until_a_transition_that_tests_it_fires(bool resetInBetween, string expected)
     {
-        Animator animator = Make(Walker);
+        Animator animator = Make(c_walker);
         animator.SetTrigger("Jump");
         Assert.Equal("Idle", animator.CurrentState);
         Assert.True(animator.GetBool("Jump"));
@@ -56,7 +56,7 @@ public class AnimatorTests
     [Fact]
     public void An_exit_time_transition_fires_when_the_clip_ends_and_not_on_parameter_changes()
     {
-        Animator animator = Make(Walker);
+        Animator animator = Make(c_walker);
         animator.SetBool("Go", true);
         animator.SetTrigger("Jump");
         Assert.Equal("Jump", animator.CurrentState);
@@ -172,7 +172,7 @@ public class AnimatorTests
         Assert.False(animator.GetBool("Go"));
     }
 
-    private const string Conditions = """
+    private const string c_conditions = """
         {
           "parameters": [
             { "name": "Armed", "type": "bool" }, { "name": "Hidden", "type": "bool", "default": true },
@@ -202,7 +202,7 @@ public class AnimatorTests
     [InlineData("Count=7", "Many")]
     public void A_transition_fires_only_when_all_its_conditions_hold(string changes, string expected)
     {
-        Animator animator = Make(Conditions);
+        Animator animator = Make(c_conditions);
         foreach (string change in changes.Split(' '))
         {
             string[] pair = change.Split('=');
@@ -219,7 +219,7 @@ public class AnimatorTests
     [Fact]
     public void A_disabled_animator_records_parameters_but_neither_moves_nor_changes_state()
     {
-        Animator animator = Make(Walker);
+        Animator animator = Make(c_walker);
         _rig.RunSeconds(0.25);
         animator.Enabled = false;
         animator.SetBool("Go", true);
@@ -238,7 +238,7 @@ public class AnimatorTests
     [Fact]
     public void A_time_scale_of_zero_freezes_the_clip()
     {
-        Animator animator = Make(Walker);
+        Animator animator = Make(c_walker);
         _rig.RunSeconds(0.25);
         _rig.Host.Platform.Time.TimeScale = 0f;
         _rig.RunSeconds(1);
@@ -249,7 +249,7 @@ public class AnimatorTests
     [Fact]
     public void Playing_a_state_starts_its_clip_and_playing_the_current_one_restarts_it_without_an_entry()
     {
-        Animator animator = Make(Walker);
+        Animator animator = Make(c_walker);
         animator.Play("Jump");
         _rig.RunSeconds(0.5);
         animator.Play("Jump");
@@ -262,13 +262,13 @@ public class AnimatorTests
     [Fact]
     public void Misuse_is_refused_with_a_sentence_that_names_the_object_and_the_entry()
     {
-        Animator animator = Make(Walker);
+        Animator animator = Make(c_walker);
         Assert.Contains("no parameter named 'Jmp'", Assert.Throws<ArgumentException>(() => animator.SetTrigger("Jmp")).Message);
         Assert.Contains("'Go' of the animator on 'Soldier' is a bool, not a trigger", Assert.Throws<ArgumentException>(() => animator.SetTrigger("Go")).Message);
         Assert.Contains("no state named 'Fly'", Assert.Throws<ArgumentException>(() => animator.Play("Fly")).Message);
         Assert.Throws<ArgumentOutOfRangeException>(() => animator.Play("Idle", 1));
 
-        var other = new AnimationRig().Add(new Animator { Definition = AnimatorDefinition.FromJson(Walker, "walker") });
+        var other = new AnimationRig().Add(new Animator { Definition = AnimatorDefinition.FromJson(c_walker, "walker") });
         var missingClip = Assert.Throws<InvalidOperationException>(() => other.CurrentState);
         Assert.Contains("state 'Idle' of the animator asset 'walker' plays the clip 'Loop'", missingClip.Message);
 

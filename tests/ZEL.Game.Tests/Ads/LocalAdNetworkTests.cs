@@ -1,6 +1,7 @@
 using PexaGames.PexaAds;
 using ZEL.Ads;
 using ZEL.Engine;
+using ZEL.Game.Tests.Support;
 
 namespace ZEL.Game.Tests.Ads;
 
@@ -108,7 +109,7 @@ public sealed class LocalAdNetworkTests
                 attempts.Add(ads.Platform.Time.RealTime);
             lastRetry = ads.Rewarded.RetryAttempt;
             return ads.Rewarded.IsLoadAd();
-        }, 4000);
+        }, 4000, "The rewarded ad never loaded.");
 
         double[] gaps = attempts.Zip(attempts.Skip(1), (a, b) => Math.Round(b - a - LocalAdsFixture.c_loadSeconds)).ToArray();
         Assert.Equal([2, 4, 8, 16, 32, 64, 64], gaps);

@@ -1,6 +1,7 @@
 using PexaGames.PexaAds;
 using ZEL.Ads;
 using ZEL.Engine;
+using ZEL.Game.Tests.Support;
 using ZEL.SDK;
 
 namespace ZEL.Game.Tests.Ads;
@@ -82,9 +83,9 @@ public sealed class LocalAdsFixture : IDisposable
 
     /// <summary>Runs until both ad units are loaded.</summary>
     public void RunUntilLoaded() =>
-        Assert.True(Host.RunUntil(() => Ads.IsInitialized && Rewarded.IsLoadAd() && Interstitial.IsLoadAd(), 200), "The ads did not load.");
+        Host.RunUntil(() => Ads.IsInitialized && Rewarded.IsLoadAd() && Interstitial.IsLoadAd(), 200, "The ads did not load.");
 
-    public void RunUntil(Func<bool> condition, string what) => Assert.True(Host.RunUntil(condition, 2000), what);
+    public void RunUntil(Func<bool> condition, string what) => Host.RunUntil(condition, 2000, what);
 
     public void Dispose() => Game.Dispose();
 }

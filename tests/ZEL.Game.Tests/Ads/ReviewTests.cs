@@ -1,5 +1,6 @@
 using GoogleCustoms;
 using ZEL.Ads;
+using ZEL.Game.Tests.Support;
 
 namespace ZEL.Game.Tests.Ads;
 
@@ -21,7 +22,7 @@ public sealed class ReviewTests : IDisposable
         Assert.Equal(InAppReviewer.c_objectName, reviewer.Name);
         ReviewDialog dialog = reviewer.ReviewManager.Dialog;
 
-        Assert.True(_game.Host.RunUntil(() => dialog.IsOpen, 50));
+        _game.Host.RunUntil(() => dialog.IsOpen, 50, "the review dialog never opened");
         Assert.Equal(["1", "2", "3", "4", "5", "6", "7"], Log);
         Assert.True(PlayerInput.Click(_game.Host, dialog.Stars[3]));
         _game.Host.RunFrames(2);

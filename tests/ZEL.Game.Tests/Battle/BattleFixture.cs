@@ -33,8 +33,8 @@ internal sealed class BattleFixture
 
     public MemoryLogSink Log => Sea.Log;
 
-    public Ship AddPlayer(Vector3 position, (int X, int Z)[] cells, int soldiers) =>
-        Add(BattleShipTemplates.Player(cells, soldiers), position);
+    public Ship AddPlayer(Vector3 position, (int X, int Z)[] cells, int soldiers, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null) =>
+        Add(BattleShipTemplates.Player(cells, soldiers, tiles), position);
 
     public Ship AddEnemy(Vector3 position, (int X, int Z)[] cells, int soldiers, BattleShipTemplates.Fate fate = BattleShipTemplates.Fate.Sinks) =>
         Add(BattleShipTemplates.Enemy(cells, soldiers, fate), position);

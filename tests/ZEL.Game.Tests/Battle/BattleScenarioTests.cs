@@ -3,6 +3,7 @@ using ZEL.AI;
 using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
+using ZEL.Game.Tests.Support;
 using ZEL.Scenes;
 using ZEL.Units;
 using ZEL.Utility;
@@ -25,7 +26,7 @@ public class BattleScenarioTests
 
         Touch(player, enemy);
 
-        Assert.True(sea.Host.RunUntil(() => !enemy.isEnable, maxFrames: 60 * 30));
+        sea.Host.RunUntil(() => !enemy.isEnable, 60 * 30, "the battle was never decided");
         sea.Host.RunFrames(5);
         Assert.True(BattleOf(player).IsAlive);
         Assert.Empty(BattleOf(player).BattleList);
@@ -41,7 +42,7 @@ public class BattleScenarioTests
 
         if (fate == BattleShipTemplates.Fate.Sinks)
         {
-            Assert.True(sea.Host.RunUntil(() => !enemy.GetSystem<SinkSystem>().IsInit, maxFrames: 60 * 5));
+            sea.Host.RunUntil(() => !enemy.GetSystem<SinkSystem>().IsInit, 60 * 5, "the beaten enemy never sank");
             Assert.True(enemy.WorldPosition.Y <= SinkSystem.SunkHeight);
             Assert.Equal(BodyConstraints.FreezeAll, enemy.GetComponent<PhysicsBody>()!.Constraints);
         }
@@ -61,7 +62,7 @@ public class BattleScenarioTests
         sea.Host.RunFrame();
         player.GetSystem<MovementSystem>().Direction = Vector3.UnitZ;
 
-        Assert.True(sea.Host.RunUntil(() => BattleOf(player).BattleList.Count == 1, 300), "the ships never met");
+        sea.Host.RunUntil(() => BattleOf(player).BattleList.Count == 1, 300, "the ships never met");
         Assert.True(MovementSystem.GlobalLock);
         sea.Host.RunSeconds(1.5);
         float apart = Vector3.Distance(player.WorldPosition, enemy.WorldPosition);
@@ -69,7 +70,7 @@ public class BattleScenarioTests
         // The push has died away: the ships lie nearly still, a little apart.
         Assert.InRange(Vector3.Distance(player.WorldPosition, enemy.WorldPosition) - apart, 0f, 0.3f);
 
-        Assert.True(sea.Host.RunUntil(() => !enemy.isEnable, 60 * 30), "the battle was never decided");
+        sea.Host.RunUntil(() => !enemy.isEnable, 60 * 30, "the battle was never decided");
         Assert.True(BattleOf(player).IsAlive);
         Assert.False(MovementSystem.GlobalLock);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
+using ZEL.Game.Tests.Support;
 using static ZEL.Game.Tests.Battle.BattleFixture;
 
 namespace ZEL.Game.Tests.Battle;
@@ -158,14 +159,14 @@ public class BattleStartTests
         StatsOf(_enemy).Damage = 400f;
         Touch(_player, _enemy);
 
-        Assert.True(_sea.Host.RunUntil(() => !_player.isEnable, maxFrames: 60 * 10));
+        _sea.Host.RunUntil(() => !_player.isEnable, 60 * 10, "the player's ship was never beaten");
 
         Assert.Empty(UnitsOf(_player).Units);
         Assert.Empty(BattleOf(_enemy).BattleList);
         Assert.True(_enemy.isEnable);
         Assert.Empty(UnitsOf(_enemy).DeadUnits);
         Assert.All(UnitsOf(_player).DeadUnits, u => Assert.False(u.IsInit));
-        Assert.True(_sea.Host.RunUntil(() => _player.WorldPosition.Y <= -2.7f, maxFrames: 60 * 5));
+        _sea.Host.RunUntil(() => _player.WorldPosition.Y <= -2.7f, 60 * 5, "the player's ship never sank");
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class ContactJoiningTests
         _sea.Host.RunFrame();
         ship.GetSystem<MovementSystem>().Direction = Vector3.UnitZ;
 
-        Assert.True(_sea.Host.RunUntil(() => ship.Rafts.Contains(loose) && !loose.IsConnecting, 200), "the raft was never joined");
+        _sea.Host.RunUntil(() => ship.Rafts.Contains(loose) && !loose.IsConnecting, 200, "the raft was never joined");
 
         Assert.True(loose.IsInit);
         Assert.Same(ship.Transform, loose.Transform.Parent);
@@ -41,14 +41,14 @@ public class ContactJoiningTests
         _sea.Host.RunFrame();
         Raft self = ship.Rafts[0];
         Raft first = _sea.AddLooseRaft(new Vector3(0, 0, RaftTemplate.Size + 0.1f));
-        Assert.True(_sea.Host.RunUntil(() => self.IsConnecting, 10));
+        _sea.Host.RunUntil(() => self.IsConnecting, 10, "the raft never began joining");
 
         // It touches the ship's raft while that raft is busy joining the first one: the touch is dropped.
         Raft second = _sea.AddLooseRaft(new Vector3(RaftTemplate.Size + 0.1f, 0, 0));
         _sea.Host.RunFrames(2);
         Assert.False(second.IsConnecting);
 
-        Assert.True(_sea.Host.RunUntil(() => ship.Rafts.Contains(first) && ship.Rafts.Contains(second), 150), "the second raft was never offered again");
+        _sea.Host.RunUntil(() => ship.Rafts.Contains(first) && ship.Rafts.Contains(second), 150, "the second raft was never offered again");
     }
 
     [Fact]

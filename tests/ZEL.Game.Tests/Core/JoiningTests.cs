@@ -76,7 +76,7 @@ public class JoiningTests
         Assert.Equal(ConnectSystem.ConnectTrigger, loose.Animator!.CurrentState);
         Assert.True(IsOpen(SideTowards(second, Vector3.UnitZ)), "the second contact was dropped");
 
-        Assert.True(_sea.Host.RunUntil(() => !loose.IsConnecting, 30));
+        _sea.Host.RunUntil(() => !loose.IsConnecting, 30, "the raft never finished joining");
         Assert.Equal(3, ship.Rafts.Count);
         Assert.Equal(new Vector3(0, 0, 2), loose.Position);
         Assert.True(loose.IsInit, "the contact join initialises the new raft");
@@ -118,7 +118,7 @@ public class JoiningTests
         Assert.True(IsOpen(front));
         Raft next = _sea.AddLooseRaft(new Vector3(0, 0, 2.3f));
         ship.OnRaftConnect!(self, next);
-        Assert.True(_sea.Host.RunUntil(() => ship.Rafts.Contains(next), 30));
+        _sea.Host.RunUntil(() => ship.Rafts.Contains(next), 30, "the next raft was never joined");
     }
 
     [Fact]

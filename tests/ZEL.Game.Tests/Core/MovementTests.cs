@@ -2,6 +2,8 @@ using System.Numerics;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Game.Tests.Support;
+using ZEL.Scenes;
+using ZEL.Utility;
 
 namespace ZEL.Game.Tests.Core;
 
@@ -97,5 +99,22 @@ public class MovementTests
         Assert.Equal(50f, MovementSystem.AreaSize);
         other.Host.RunFrame();
         Assert.True(MovementSystem.GlobalLock);
+    }
+
+    [Fact]
+    public void A_ship_with_the_move_lock_never_steers_and_one_without_movement_cannot_take_it()
+    {
+        _ship.AddSystem<LockMoveSystem>();
+        _sea.Host.RunFrame();
+        _movement.SetVelocity(new Vector3(0, 0, -3));
+        _movement.Direction = new Vector3(1, 0, 0);
+        _sea.Host.RunFrames(3);
+        Assert.False(_movement.Enable);
+        Assert.Equal(new Vector3(0, 0, -3), Velocity);
+
+        SceneObject bare = ShipTemplate.Build("Bare", [(0, 0)], []);
+        _sea.Scene.Add(bare);
+        var error = Assert.Throws<InvalidOperationException>(() => bare.GetComponent<Ship>()!.AddSystem<LockMoveSystem>());
+        Assert.Equal("No such system in ship", error.Message);
     }
 }

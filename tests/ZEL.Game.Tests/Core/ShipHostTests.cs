@@ -235,8 +235,18 @@ public class ShipHostTests
         _host.RunFrame();
         var foreign = _host.Scene.Create("foreign").AddComponent<Raft>();
         foreign.Init();
+        List<Raft> raftsBefore = [.. ship.Rafts];
 
         ship.OnRaftConnect!(own, foreign);
+        _host.RunFrame();
+
+        // Nothing joins, moves or is added, and nothing is logged.
+        Assert.Equal(raftsBefore, ship.Rafts);
+        Assert.Null(foreign.Transform.Parent);
+        Assert.True(foreign.IsInit);
+        Assert.Same(ship.Transform, own.Transform.Parent);
+        Assert.Empty(ship.Systems);
+        Assert.Equal((0, 0), (_host.Platform.Log.WarningCount, _host.Platform.Log.ErrorCount));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace ZEL.Game.Tests.Core;
 
 public class SteeringTests
 {
-    private const float H = 0.70710677f;
+    private const float c_diagonal = 0.70710677f;
 
     private readonly SeaFixture _sea = new();
 
@@ -19,10 +19,10 @@ public class SteeringTests
     }
 
     [Theory]
-    [InlineData(0f, 1f, -H, H)]    // up: towards -x and +z
-    [InlineData(1f, 0f, H, H)]     // right: towards +x and +z
-    [InlineData(0f, -1f, H, -H)]
-    [InlineData(-1f, 0f, -H, -H)]
+    [InlineData(0f, 1f, -c_diagonal, c_diagonal)] // up: towards -x and +z
+    [InlineData(1f, 0f, c_diagonal, c_diagonal)] // right: towards +x and +z
+    [InlineData(0f, -1f, c_diagonal, -c_diagonal)]
+    [InlineData(-1f, 0f, -c_diagonal, -c_diagonal)]
     [InlineData(0f, 0f, 0f, 0f)]
     public void The_stick_turned_by_the_cameras_45_degrees_gives_the_world_direction(float x, float y, float worldX, float worldZ)
     {

@@ -3,6 +3,7 @@ using ZEL.Autoplay;
 using ZEL.Consent;
 using ZEL.Engine;
 using ZEL.Engine.UI;
+using ZEL.Game.Tests.Support;
 using ZEL.Scenes;
 using ZEL.SDK;
 
@@ -147,13 +148,11 @@ public sealed class BootFlowTests : IDisposable
         TidefleetGame.Start(Platform);
         AutoplayBot bot = AutoplayBot.Standard(Platform);
 
-        bool reached = _game.Host.RunUntil(() =>
+        _game.Host.RunUntil(() =>
         {
             bot.BeforeFrame();
             return _game.Scene.Name == SceneNames.Gameplay;
-        }, maxFrames: 120);
-
-        Assert.True(reached);
+        }, 120, "the bot never reached the gameplay scene");
         Assert.True(Consent.hasUserConsent);
     }
 }

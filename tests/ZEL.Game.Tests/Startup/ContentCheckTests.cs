@@ -52,6 +52,11 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("buildings.json", "\"name\": \"Cannon\"", "\"name\": \"\"", "unlockOrder[1].name", "must not be empty")]
     [InlineData("buildings.json", "\"stagesToUnlock\": 2", "\"stagesToUnlock\": 0", "unlockOrder[6].stagesToUnlock", "must be at least 1")]
     [InlineData("buildings.json", "\"icon\": \"tower\"", "\"icon\": null", "unlockOrder[0].icon", "must not be null")]
+    [InlineData("buildings.json", "\"raftTemplate\": \"Vent Raft\"", "\"raftTemplate\": \"Vent Rafts\"", "unlockOrder[6].raftTemplate", "which is no raft of the game")]
+    [InlineData("tiles.json", "\"radius\": 10", "\"radius\": 0", "magnet.radius", "must be above 0.5, not 0")]
+    [InlineData("tiles.json", "\"angle\": 90", "\"angle\": 200", "tower.angle", "must be at most 180")]
+    [InlineData("tiles.json", "\"respawnTime\": 10", "\"respawnTime\": -1", "camp.respawnTime", "must be above 0")]
+    [InlineData("tiles.json", "\"vent\": { \"speedBonus\": 1 },", "", "vent", "is missing")]
     public void A_value_of_the_wrong_kind_or_out_of_range_is_named_by_file_and_field(string file, string from, string to, string field, string reason)
     {
         CopyContent();

@@ -2,6 +2,7 @@ using System.Numerics;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Game.Tests.Battle;
+using ZEL.Game.Tests.Support;
 using ZEL.Scenes;
 using ZEL.Units;
 
@@ -24,7 +25,7 @@ public class SwimmerTests
         Assert.False(swimmer.IsInit);
         player.GetSystem<MovementSystem>().Direction = Vector3.UnitZ;
 
-        Assert.True(_sea.Host.RunUntil(() => swimmer.IsInit, 120), "the swimmer never came aboard");
+        _sea.Host.RunUntil(() => swimmer.IsInit, 120, "the swimmer never came aboard");
 
         Assert.Contains(swimmer, BattleFixture.UnitsOf(player).Units);
         Assert.Same(player.Transform, swimmer.Transform.Parent);
@@ -42,7 +43,7 @@ public class SwimmerTests
         _sea.Host.RunFrame();
 
         ThrowOverboard(soldier);
-        Assert.True(_sea.Host.RunUntil(() => soldier.ContactShape.IsAlive(), 400), "the soldier never landed");
+        _sea.Host.RunUntil(() => soldier.ContactShape.IsAlive(), 400, "the soldier never landed");
 
         Assert.Equal(0f, soldier.WorldPosition.Y, 3);
         float distance = soldier.WorldPosition.X - start.X;
@@ -60,7 +61,7 @@ public class SwimmerTests
         _sea.Host.RunFrame();
 
         ThrowOverboard(soldier);
-        Assert.True(_sea.Host.RunUntil(() => soldier.ContactShape.IsAlive(), 600), "the soldier never landed");
+        _sea.Host.RunUntil(() => soldier.ContactShape.IsAlive(), 600, "the soldier never landed");
 
         Assert.Equal(start.X + 10f, soldier.WorldPosition.X, 2);
     }

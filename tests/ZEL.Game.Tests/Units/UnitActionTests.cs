@@ -82,7 +82,7 @@ public class UnitActionTests
         Infantry soldier = Soldier();
         soldier.Transform.Position = new Vector3(0, 0.5f, 0);
         soldier.SetMoveTarget(new Vector3(2, 0, 1));
-        Assert.True(_sea.Host.RunUntil(() => soldier.CurrentAction == soldier.IdleAction() && _sea.Host.Platform.Time.FrameCount > 2, 120));
+        _sea.Host.RunUntil(() => soldier.CurrentAction == soldier.IdleAction() && _sea.Host.Platform.Time.FrameCount > 2, 120, "the soldier never went back to idling");
         Assert.True(Vector2.Distance(new Vector2(2, 1), soldier.WorldPosition.ToPlane()) < 0.2f);
     }
 

@@ -6,7 +6,7 @@ namespace ZEL.Game.Tests.Units;
 
 public class UnitAnimatorTests
 {
-    private const string Controller = """
+    private const string c_controller = """
     {
       "defaultState": "Idle",
       "parameters": [
@@ -41,7 +41,7 @@ public class UnitAnimatorTests
             ProceduralClips.Recoil("Jump", "", 0.1f, 0.1f),
             ProceduralClips.Bob("Shoot", "", 0.1f, 0.5f));
         _clips = unit.AddComponent(new ClipPlayer { Clips = clips });
-        _animator = unit.AddComponent(new UnitAnimator { Controller = UnitAnimatorController.FromJson(Controller, "test"), MeshAnimator = _clips });
+        _animator = unit.AddComponent(new UnitAnimator { Controller = UnitAnimatorController.FromJson(c_controller, "test"), MeshAnimator = _clips });
         _animator.OnAnimationStart += n => _callbacks.Add($"start {n}");
         _animator.OnAnimationFinish += n => _callbacks.Add($"finish {n}");
         _sea.Scene.Add(unit);

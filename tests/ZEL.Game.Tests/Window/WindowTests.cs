@@ -47,13 +47,15 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_minute_at_sea_grows_the_ship_picks_up_swimmers_and_wins_a_battle()
+    public void A_minute_at_sea_grows_the_ship_picks_up_swimmers_and_special_rafts_and_wins_a_battle()
     {
         var (report, screenshot) = Autoplay(3600);
 
         JsonElement player = report.GetProperty("player");
         Assert.True(player.GetProperty("rafts").GetInt32() > 4, $"The ship did not grow: {player}");
         Assert.True(player.GetProperty("unitsPickedUp").GetInt32() > 0, $"No swimmer climbed aboard: {player}");
+        Assert.True(player.GetProperty("tiles").GetInt32() > 0, $"No special raft was joined: {player}");
+        Assert.Equal(player.GetProperty("tiles").GetInt32(), player.GetProperty("tilesByKind").EnumerateObject().Sum(k => k.Value.GetInt32()));
         Assert.True(report.GetProperty("battles").GetProperty("won").GetInt32() >= 1, $"No battle was won: {report.GetProperty("battles")}");
         Assert.True(screenshot.DistinctColours() > 100, $"The screenshot has only {screenshot.DistinctColours()} colours.");
     }

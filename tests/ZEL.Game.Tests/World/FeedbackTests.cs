@@ -37,6 +37,22 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void When_the_shaking_camera_is_destroyed_the_haptics_shake_the_next_one()
+    {
+        VibroMaster.UseHaptic(_sea.Host.Platform, VibroMaster.HeavyImpact);
+        _sea.Host.RunFrame();
+        Assert.NotEqual(Vector3.Zero, _shake.Offset);
+
+        _shake.SceneObject.Destroy();
+        _sea.Host.RunFrame();
+        var next = _sea.Scene.Create("Next camera").AddComponent<CameraShake>();
+        VibroMaster.UseHaptic(_sea.Host.Platform, VibroMaster.HeavyImpact);
+        _sea.Host.RunFrame();
+
+        Assert.NotEqual(Vector3.Zero, next.Offset);
+    }
+
+    [Fact]
     public void The_players_ship_knocks_when_a_raft_joins_chimes_when_a_swimmer_boards_and_sounds_its_horn_when_full()
     {
         Ship player = _sea.AddPlayer(Vector3.Zero, [(0, 0)], soldiers: 3);

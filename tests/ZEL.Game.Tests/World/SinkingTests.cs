@@ -2,6 +2,7 @@ using System.Numerics;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Game.Tests.Battle;
+using ZEL.Game.Tests.Support;
 using ZEL.Utility;
 
 namespace ZEL.Game.Tests.World;
@@ -86,7 +87,7 @@ public class SinkingTests
 
         _sink.UndrowShip();
 
-        Assert.True(_sea.Host.RunUntil(() => _ship.isEnable, maxFrames: 100));
+        _sea.Host.RunUntil(() => _ship.isEnable, 100, "the raised ship was never enabled again");
         Assert.InRange(_ship.WorldPosition.Y, 0f, 0.1f);
         Assert.True(_sink.IsInit);
         Assert.Equal(BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionY, Constraints);

@@ -5,6 +5,7 @@ using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Pathfinding;
 using ZEL.Skins;
+using ZEL.TileSpecialization;
 using ZEL.Units;
 using ZEL.Utility;
 using ZEL.World;
@@ -37,6 +38,9 @@ public static class BattleShipTemplates
         typeof(CountStats),
         typeof(LegacyCommander),
         typeof(BattleSystem),
+        // Tiles are connected before they are raised: a tile finds the systems it needs first.
+        typeof(SpecializationSystem),
+        typeof(TileStatsHandler),
     ];
 
     /// <summary>The player's ship: it starts battles, holds every ship's steering while it fights, can be tapped from and sinks when beaten.</summary>
@@ -72,10 +76,10 @@ public static class BattleShipTemplates
         typeof(RandomSkinToShip),
     ];
 
-    /// <summary>The player's ship of rafts at the given cells with <paramref name="soldiers"/> soldiers aboard.</summary>
-    public static SceneObject Player(IEnumerable<(int X, int Z)> cells, int soldiers)
+    /// <summary>The player's ship of rafts at the given cells with <paramref name="soldiers"/> soldiers aboard and special rafts at the cells of <paramref name="tiles"/>.</summary>
+    public static SceneObject Player(IEnumerable<(int X, int Z)> cells, int soldiers, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null)
     {
-        SceneObject root = ShipTemplate.Build("Player", cells, PlayerSystems);
+        SceneObject root = ShipTemplate.Build("Player", cells, PlayerSystems, tiles);
         root.AddComponent(new AudioSource { Volume = 0.8f });
         root.AddComponent(new Sounder { shot = [GameSounds.Join, GameSounds.Board, GameSounds.Horn] });
         root.AddComponent(new MoveSounder { Source = Loop(root, "Sail sound", GameSounds.SailLoop, 0.22f) });
@@ -91,9 +95,9 @@ public static class BattleShipTemplates
     }
 
     /// <summary>An enemy ship that wanders the sea and, beaten, sinks or breaks up.</summary>
-    public static SceneObject Enemy(IEnumerable<(int X, int Z)> cells, int soldiers, Fate fate)
+    public static SceneObject Enemy(IEnumerable<(int X, int Z)> cells, int soldiers, Fate fate, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null)
     {
-        SceneObject root = Crewed(ShipTemplate.Build("Enemy", cells, EnemySystems(fate)), soldiers);
+        SceneObject root = Crewed(ShipTemplate.Build("Enemy", cells, EnemySystems(fate), tiles), soldiers);
         root.AddComponent<GenericAI>();
         return root;
     }
@@ -111,6 +115,7 @@ public static class BattleShipTemplates
         for (int i = 0; i < soldiers; i++)
             SoldierTemplate.Template.Build().Transform.SetParent(ship.Transform, worldPositionStays: false);
         ship.AddComponent<StartUnitsToShip>();
+        ship.AddComponent<StartTilesToShip>();
         return ship;
     }
 

@@ -28,8 +28,11 @@ public static class ShipTemplate
         }
     }
 
-    /// <summary>A ship of rafts at the given cells (in raft steps) with the given systems.</summary>
-    public static SceneObject Build(string name, IEnumerable<(int X, int Z)> cells, IEnumerable<Type> systems)
+    /// <summary>
+    /// A ship of rafts at the given cells (in raft steps) with the given systems; the cells listed in
+    /// <paramref name="tiles"/> carry special rafts of those templates instead of plain ones.
+    /// </summary>
+    public static SceneObject Build(string name, IEnumerable<(int X, int Z)> cells, IEnumerable<Type> systems, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null)
     {
         var root = new SceneObject(name);
         // Ships never turn or rise by themselves, and a push (ships thrown apart as a battle starts) dies
@@ -46,7 +49,7 @@ public static class ShipTemplate
         var occupied = distinct.ToHashSet();
         foreach ((int x, int z) in distinct)
         {
-            SceneObject raftObject = RaftTemplate.Build();
+            SceneObject raftObject = tiles != null && tiles.TryGetValue((x, z), out Template? tile) ? tile.Build() : RaftTemplate.Build();
             raftObject.Transform.LocalPosition = new Vector3(x * RaftTemplate.Size, 0, z * RaftTemplate.Size);
             raftObject.Transform.SetParent(root.Transform, worldPositionStays: false);
             var raft = raftObject.GetComponent<Raft>()!;

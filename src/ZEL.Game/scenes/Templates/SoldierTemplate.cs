@@ -14,14 +14,14 @@ namespace ZEL.Scenes;
 public static class SoldierTemplate
 {
     private const float c_feet = RaftLook.DeckTop - 0.5f;
-    private const string ModelPart = "Model";
+    private const string c_modelPart = "Model";
 
     public const string SettingsFile = "units/soldier.json";
     public const string AnimatorFile = "units/soldier-animator.json";
 
-    private static readonly Lazy<SoldierSettings> Settings = new(() => ReadSettings(ContentFiles.Directory));
+    private static readonly Lazy<SoldierSettings> s_settings = new(() => ReadSettings(ContentFiles.Directory));
 
-    private static readonly Lazy<UnitAnimatorController> Controller = new(() => ReadAnimator(ContentFiles.Directory));
+    private static readonly Lazy<UnitAnimatorController> s_controller = new(() => ReadAnimator(ContentFiles.Directory));
 
     private static readonly Mesh s_body = Primitives.Capsule(0.17f, 0.5f, 10, 3);
     private static readonly Mesh s_head = Primitives.Sphere(0.14f, 10, 7);
@@ -48,7 +48,7 @@ public static class SoldierTemplate
             pose.Move(1, new Vector3(0f, 0f, t < 0.12f ? 0.1f : 0f));
             pose.Turn(2, new Vector3(-4f * kick, 0f, 0f));
         }),
-        new ProceduralClip("Fall", 0.5f, loops: false, [ModelPart], (t, pose) => pose.Turn(0, new Vector3(-200f * t, 0f, 30f * t))),
+        new ProceduralClip("Fall", 0.5f, loops: false, [c_modelPart], (t, pose) => pose.Turn(0, new Vector3(-200f * t, 0f, 30f * t))),
         new ProceduralClip("InWater", 1.3f, loops: true, ["Body", "ArmL", "ArmR"], (t, pose) =>
         {
             float stroke = 50f * MathF.Sin(MathF.Tau * t);
@@ -56,14 +56,14 @@ public static class SoldierTemplate
             pose.Turn(1, new Vector3(-90f + stroke, 0f, 0f));
             pose.Turn(2, new Vector3(-90f - stroke, 0f, 0f));
         }),
-        new ProceduralClip("Death", 0.6f, loops: false, [ModelPart], (t, pose) =>
+        new ProceduralClip("Death", 0.6f, loops: false, [c_modelPart], (t, pose) =>
         {
             pose.Turn(0, new Vector3(-85f * MathF.Min(1f, t * 1.6f), 0f, 0f));
             pose.Move(0, new Vector3(0f, -0.3f * t, 0f));
         }),
-        new ProceduralClip("Onboat", 0.3f, loops: false, [ModelPart], (t, pose) => pose.Move(0, new Vector3(0f, 0.25f * MathF.Sin(MathF.PI * t), 0f))));
+        new ProceduralClip("Onboat", 0.3f, loops: false, [c_modelPart], (t, pose) => pose.Move(0, new Vector3(0f, 0.25f * MathF.Sin(MathF.PI * t), 0f))));
 
-    public static readonly Template Template = new("Soldier", () => Build(Settings.Value));
+    public static readonly Template Template = new("Soldier", () => Build(s_settings.Value));
 
     /// <summary>A soldier floating in the sea, waiting for a raft to pick it up.</summary>
     public static readonly Template Swimmer = new("Swimmer", BuildSwimmer);
@@ -82,7 +82,7 @@ public static class SoldierTemplate
 
     private static SceneObject BuildSwimmer()
     {
-        SceneObject swimmer = Build(Settings.Value);
+        SceneObject swimmer = Build(s_settings.Value);
         var soldier = swimmer.GetComponent<Infantry>()!;
         soldier.UnitHatCosmetic?.SetActive(false);
         // A swimmer belongs to no ship yet and wears no ship's colour.
@@ -99,7 +99,7 @@ public static class SoldierTemplate
     {
         var root = new SceneObject("Soldier");
         // The clips move the model, never the soldier itself, whose placement belongs to its behaviour.
-        var model = new SceneObject(ModelPart);
+        var model = new SceneObject(c_modelPart);
         model.Transform.SetParent(root.Transform, worldPositionStays: false);
         SceneObject body = Part("Body", s_body, Palette.UnitBodies[0], new Vector3(0f, c_feet + 0.5f, 0f));
         body.Transform.SetParent(model.Transform, worldPositionStays: false);
@@ -130,7 +130,7 @@ public static class SoldierTemplate
         }
 
         var clips = root.AddComponent(new ClipPlayer { Clips = s_clips });
-        var animator = root.AddComponent(new UnitAnimator { Controller = Controller.Value, MeshAnimator = clips });
+        var animator = root.AddComponent(new UnitAnimator { Controller = s_controller.Value, MeshAnimator = clips });
         var tracer = new SceneObject("Tracer");
         tracer.Transform.SetParent(root.Transform, worldPositionStays: false);
         var line = tracer.AddComponent(new LineRenderer { Width = 0.05f, Color = new Color(1f, 0.86f, 0.45f), PositionCount = 2, Enabled = false });

@@ -3,14 +3,15 @@ using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Engine.UI;
+using ZEL.TileSpecialization;
 using ZEL.Units;
 
 namespace ZEL.Autoplay;
 
 /// <summary>
 /// Sails the player's ship with the on-screen stick, as a player's thumb would: it holds the stick down and
-/// leans it towards the nearest loose raft, swimmer (while there is room aboard) or enemy ship it can beat,
-/// and gives up on a target it has not reached in a while.
+/// leans it towards the nearest loose raft (a special raft counts as half as far as a plain one), swimmer
+/// (while there is room aboard) or enemy ship it can beat, and gives up on a target it has not reached in a while.
 /// </summary>
 public sealed class Helmsman : IAutoplayBehaviour
 {
@@ -18,6 +19,8 @@ public sealed class Helmsman : IAutoplayBehaviour
     // A pool drains its own damage as its soldiers fall, so a win wants a clear lead in health.
     private const float c_beatableMargin = 1.5f;
     private const float c_keepAway = 16f;
+    // Squared distances: a special raft is worth sailing twice as far for.
+    private const float c_specialRaftPull = 0.25f;
 
     private readonly HashSet<object> _givenUp = new();
     private bool _pressed;
@@ -104,11 +107,11 @@ public sealed class Helmsman : IAutoplayBehaviour
     {
         (object Key, Vector3 Position)? best = null;
         float bestDistance = float.MaxValue;
-        void Consider(object key, Vector3 position)
+        void Consider(object key, Vector3 position, float weight = 1f)
         {
             if (_givenUp.Contains(key))
                 return;
-            float distance = Vector3.DistanceSquared(from, position);
+            float distance = Vector3.DistanceSquared(from, position) * weight;
             if (distance < bestDistance)
             {
                 bestDistance = distance;
@@ -119,7 +122,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         foreach (Raft raft in scene.FindObjectsOfType<Raft>())
         {
             if (!raft.IsInit && !raft.IsConnecting && raft.GetComponentInParent<Ship>() == null)
-                Consider(raft, raft.WorldPosition);
+                Consider(raft, raft.WorldPosition, raft.GetComponent<SpecBehaviour>() != null ? c_specialRaftPull : 1f);
         }
         if (ship.HasPlace(1, out _))
         {

@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace ZEL.Engine.Raylib;
 
-internal static class Convert
+/// <summary>Engine colours and rectangles as the window library takes them.</summary>
+internal static class LibraryConversions
 {
     public static Raylib_cs.Color ToLibrary(this Color color)
     {
