@@ -1,4 +1,5 @@
 using ZEL.Core;
+using ZEL.Engine;
 using ZEL.Units;
 
 namespace InGamePopUps;
@@ -8,15 +9,28 @@ public class ShipPopUps : AbstractShipSystem, IConnectNonInitRaftSystem, IUnitSy
 {
     public const string c_plusOne = "+ 1";
 
+    /// <summary>Seconds after the ship is made in which joins are its own crew and rafts being placed, not gains.</summary>
+    public const float c_settleSeconds = 0.5f;
+
+    private double _readyAt = double.MaxValue;
+
+    public override void Init(SystemConsumer ship)
+    {
+        base.Init(ship);
+        _readyAt = ship.Platform.Time.Time + c_settleSeconds;
+    }
+
+    private bool Shows => IGPopUps.InScene && _systemConsumer != null && _systemConsumer.Platform.Time.Time >= _readyAt;
+
     public void ConnectRaftAction(Raft selfRaft, Raft otherRaft)
     {
-        if (IGPopUps.InScene)
+        if (Shows)
             IGPopUps.Show(otherRaft.Transform, PresetType.Healty, c_plusOne);
     }
 
     public void UnitConnect(Unit unit, Raft raft)
     {
-        if (IGPopUps.InScene)
+        if (Shows)
             IGPopUps.Show(unit.Transform, PresetType.Unit, c_plusOne);
     }
 }
