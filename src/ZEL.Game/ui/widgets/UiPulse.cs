@@ -46,20 +46,19 @@ public class UiPulse : Component
         Vector2 from = Size;
         Vector2 to = from * _sizeChange;
         _defaultSize = from;
-        float elapsed = 0f;
+        double startedAt = Time.Time;
         while (true)
         {
             float t = 0f;
             while (t < 1f)
             {
-                float dt = Time.FrameDeltaTime;
-                t += dt * _frequecy;
-                elapsed += dt;
+                t += Time.FrameDeltaTime * _frequecy;
                 Size = from + (to - from) * Math.Clamp(t, 0f, 1f);
                 Overlay(Math.Clamp(t, 0f, 1f));
                 yield return null;
             }
-            if (!_unlimited && elapsed >= _timer)
+            // The game clock, not a sum of frame times, so a 2 s pulse of 1 s halves stops after two of them.
+            if (!_unlimited && Time.Time - startedAt >= _timer - 1e-4)
                 break;
             (from, to) = (Size, from);
         }
