@@ -152,7 +152,7 @@ public static class GameplayInterface
     private static IGPopUps PopUps(Scene scene)
     {
         Canvas canvas = Canvas.Create(scene, "Pop-up Texts", SortOrder - 5);
-        canvas.SceneObject.AddComponent<AspectMatch>();
+        canvas.MatchNarrowSide = true;
         PopUpPresetsFile presets = PopUpPresetsFile.Load(ContentFiles.Directory);
         return canvas.SceneObject.AddComponent(new IGPopUps
         {

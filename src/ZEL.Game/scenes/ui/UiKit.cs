@@ -13,7 +13,7 @@ public static class UiKit
     /// <summary>A canvas scaled by the window's narrow side, with an upright column of the reference width down its middle inside the safe area.</summary>
     public static Transform Column(Canvas canvas)
     {
-        canvas.SceneObject.AddComponent<AspectMatch>();
+        canvas.MatchNarrowSide = true;
         RectTransform safe = RectTransform.Create("Safe Area", canvas.Transform);
         safe.SceneObject.AddComponent<SafeArea>();
         RectTransform column = RectTransform.Create("Column", safe.Transform);
