@@ -13,7 +13,7 @@ public sealed class WindowHost : IDisposable
 {
     private readonly Platform _platform;
     private readonly WindowSettings _settings;
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input;
     private readonly FontSet _fonts;
     private readonly SceneDrawer _scene;
     private readonly UIDrawer _ui;
@@ -38,6 +38,7 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
 
+        _input = new WindowInput(platform.Log);
         _fonts = new FontSet();
         _scene = new SceneDrawer(_fonts);
         _ui = new UIDrawer(_fonts);
@@ -165,6 +166,7 @@ public sealed class WindowHost : IDisposable
         _disposed = true;
         _platform.Audio.Device = new SilentAudioDevice();
         _audio.Dispose();
+        _input.Dispose();
         if (_surface is { } surface)
             RL.UnloadRenderTexture(surface);
         _ui.Dispose();
