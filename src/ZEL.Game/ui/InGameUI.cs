@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using InGamePopUps;
 using ZEL.Balance;
 using ZEL.Currency;
 using ZEL.Engine;
@@ -39,6 +40,9 @@ public class InGameUI : Component
     public event Action? OnSettingsClosed;
 
     public static InGameUI? Instance => s_instance.Value.IsAlive() ? s_instance.Value : null;
+
+    /// <summary>The balance the counter shows, so a gain can float up from it.</summary>
+    private int? _shownMoney;
 
     protected override void OnCreate()
     {
@@ -89,8 +93,13 @@ public class InGameUI : Component
 
     public void UpdateMoney()
     {
-        if (MoneyText.IsAlive())
-            MoneyText.Value = Money.SoftCurrency.ToString(CultureInfo.InvariantCulture);
+        if (!MoneyText.IsAlive())
+            return;
+        int money = Money.SoftCurrency;
+        if (money > _shownMoney && IGPopUps.InScene && MoneyText.SceneObject.ActiveInHierarchy)
+            IGPopUps.ShowOnScreen(UISystem.ScreenRectOf(MoneyText.RectTransform).Center, PresetType.Money, "+ " + (money - _shownMoney.Value).ToString(CultureInfo.InvariantCulture));
+        _shownMoney = money;
+        MoneyText.Value = money.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A money chest was picked up.</summary>

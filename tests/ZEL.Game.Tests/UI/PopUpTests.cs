@@ -128,4 +128,23 @@ public sealed class PopUpTests : IDisposable
         IGPopUpSample shown = Assert.Single(ui.Ui.PopUps.Pool, l => l.Busy);
         Assert.Equal(ShipPopUps.c_plusOne, shown._textRenderer!.Value);
     }
+
+    [Fact]
+    public void Money_gained_floats_up_from_the_counter_and_a_fallen_soldier_shows_a_minus_one()
+    {
+        using var ui = new InterfaceFixture();
+        ui.Host.RunSeconds(ShipPopUps.c_settleSeconds);
+
+        ZEL.Currency.Money.SoftCurrency += 25;
+        ZEL.Currency.Money.SoftCurrency -= 5;
+
+        IGPopUpSample money = Assert.Single(ui.Ui.PopUps.Pool, l => l.Busy);
+        Assert.Equal("+ 25", money._textRenderer!.Value);
+        Vector2 counter = UISystem.ScreenRectOf(ui.Ui.InGameUI.MoneyText!.RectTransform).Center;
+        Assert.True(Vector2.Distance(counter, money.ScreenPosition()) < 60f);
+
+        ZEL.Units.Unit soldier = ui.Ui.Start.Screen.Player!.GetSystem<ZEL.Units.UnitSystem>().Units[0];
+        ((ZEL.Units.Infantry)soldier).Healty = 0f;
+        Assert.Contains(ui.Ui.PopUps.Pool, l => l.Busy && l._textRenderer!.Value == ShipPopUps.c_minusOne);
+    }
 }

@@ -87,6 +87,18 @@ public sealed class IGPopUps : Component
         }
     }
 
+    /// <summary>Shows the preset of a kind from a point of the screen (a counter of the interface), fixed on the screen.</summary>
+    public static void ShowOnScreen(Vector2 screenPoint, PresetType type, string text)
+    {
+        IGPopUps system = Live();
+        if (system.disable)
+            return;
+        IGPopUpPreset preset = system._presetsLibrary.GetPreset(type);
+        IGPopUpSample label = system.PickLabel();
+        label.ResetForNewCall(screenPoint + preset.localOffset, preset.icon, preset.iconColor, text, preset.textColor, preset.customIconRotation);
+        label.Animate(preset.flyDuration, preset.animationArea, preset.flyVerticalSpeedCurve, preset.flyHorizontalSpeedCurve, preset.sizeCurve, preset.alphaCurve);
+    }
+
     public static void Show(Transform anchor, IGPopUpPreset preset)
     {
         IGPopUps system = Live();
