@@ -8,10 +8,10 @@ public static class GameplayScene
 {
     public static void Build(Scene scene)
     {
-        SeaSurface sea = SeaStage.Sea(scene);
+        SeaStage.Sea(scene);
         SeaStage.Sun(scene);
         Camera camera = SeaStage.Camera(scene, new Vector3(0f, 24f, -18f), Vector3.Zero, 50f, 160f);
         TestSea.Populate(scene, camera);
-        GameplayInterface.Build(scene, sea);
+        GameplayInterface.Build(scene);
     }
 }

@@ -35,11 +35,13 @@ public static class GameplayInterface
         IGPopUps PopUps,
         PRB_Observer BackKey);
 
-    /// <summary>Builds the interface over a sea whose detailed water is <paramref name="detailedSea"/>; the player's ship and stick are found once, here.</summary>
-    public static Parts Build(Scene scene, SeaSurface detailedSea)
+    /// <summary>Builds the interface over the scene's sea, ship and stick, which are found once, here.</summary>
+    public static Parts Build(Scene scene)
     {
+        SeaSurface detailedSea = scene.FindObjectOfType<SeaSurface>()
+            ?? throw new InvalidOperationException("The gameplay interface needs the sea in the scene first.");
         Ship? player = scene.FindObjectOfType<JoystickToShip>()?.GetComponent<Ship>();
-        SceneObject? stick = scene.FindObjectOfType<Joystick>()?.GetComponentInParent<Canvas>()?.SceneObject;
+        SceneObject? stick = scene.FindObjectOfType<Joystick>()?.SceneObject;
         scene.Add(SkinsCounterObject());
         SceneObject plainSea = PlainSea(scene, detailedSea);
 

@@ -15,7 +15,7 @@ public static class UiKit
     {
         canvas.MatchNarrowSide = true;
         RectTransform safe = RectTransform.Create("Safe Area", canvas.Transform);
-        safe.SceneObject.AddComponent<SafeArea>();
+        safe.SceneObject.AddComponent<CanvasHelper>();
         RectTransform column = RectTransform.Create("Column", safe.Transform);
         column.AnchorMin = new Vector2(0.5f, 0f);
         column.AnchorMax = new Vector2(0.5f, 1f);
