@@ -10,7 +10,7 @@ public sealed class Localization
     /// <summary>The one table the game's texts live in.</summary>
     public const string MainTable = "MainLocaleTable";
 
-    private readonly List<LocaleTable> _tables;
+    private List<LocaleTable> _tables;
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
     public Localization(IEnumerable<LocaleTable> tables)
@@ -19,6 +19,15 @@ public sealed class Localization
     }
 
     public IReadOnlyList<LocaleTable> Locales => _tables;
+
+    /// <summary>Takes the game's tables, once they are read; the first language is selected until one is chosen.</summary>
+    public void Use(IEnumerable<LocaleTable> tables)
+    {
+        _tables = tables.ToList();
+        _missing.Clear();
+        SelectedIndex = 0;
+        SelectedChanged?.Invoke();
+    }
 
     /// <summary>Position of the selected language in <see cref="Locales"/>; 0 until one is chosen.</summary>
     public int SelectedIndex { get; private set; }

@@ -17,7 +17,9 @@ public static class TidefleetGame
     public static void Install(Platform platform)
     {
         GameContent.Check(ContentFiles.Directory);
-        Localization localization = platform.Services.Add(new Localization(LocaleFiles.Load(ContentFiles.Directory)));
+        // A test may have asked for the localization before the game was installed: it takes the tables now.
+        Localization localization = Localization.Of(platform);
+        localization.Use(LocaleFiles.Load(ContentFiles.Directory));
         LocaleStartup.Choose(platform, SystemLanguage.Code());
         platform.Report.Collecting += report =>
         {

@@ -8,8 +8,8 @@ namespace ZEL.Game.Tests;
 /// <summary>Every label the player can see comes from the string table of the chosen language, in every language.</summary>
 public sealed class EveryTextTests
 {
-    /// <summary>Labels that show the player's own data or numbers, not a text of the game.</summary>
-    private static readonly HashSet<string> s_dynamic = ["Text", "Current", "Level", "Amount", "Sponsor", "Glyph", "Mark", "Tick", "Lock", "Tip", "Pencil"];
+    /// <summary>Labels that show the player's own data, numbers or a unit symbol ("32m"), not a text of the game.</summary>
+    private static readonly HashSet<string> s_dynamic = ["Text", "Current", "Level", "Amount", "Sponsor", "Glyph", "Mark", "Tick", "Lock", "Tip", "Pencil", "Metres"];
 
     public static TheoryData<string> Languages() => new(LocaleFiles.Load(ContentFiles.Directory).Select(t => t.Code));
 

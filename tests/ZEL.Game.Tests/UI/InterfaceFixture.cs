@@ -1,4 +1,5 @@
 using PexaGames.PexaAds;
+using ZEL.Balance;
 using ZEL.Engine;
 using ZEL.Game.Tests.Ads;
 using ZEL.Scenes;
@@ -7,11 +8,17 @@ namespace ZEL.Game.Tests;
 
 /// <summary>
 /// The gameplay scene with its whole interface, built as the game builds it, beside an ad orchestrator
-/// whose network the test scripts; <see cref="Restart"/> quits and starts again on the same saves.
+/// whose network the test scripts; <see cref="Restart"/> quits and starts again on the same saves. The
+/// player has finished the first level unless the test asks for a new one (a new player goes straight
+/// into the first level).
 /// </summary>
 public sealed class InterfaceFixture : IDisposable
 {
-    public InterfaceFixture() => Build();
+    public InterfaceFixture(int level = 1)
+    {
+        Game.Prefs.SetInt(SaveKeys.Level, level);
+        Build();
+    }
 
     public GameHost Game { get; } = new();
 

@@ -24,7 +24,7 @@ public sealed class StartScreenTests : IDisposable
     private Ship Player => _ui.Ui.Start.Screen.Player!;
 
     [Fact]
-    public void A_new_player_accepts_the_terms_presses_play_and_steers_and_the_hint_goes_once_the_ship_moved()
+    public void A_player_accepts_the_terms_and_the_ship_waits_for_play_which_brings_the_controls()
     {
         Assert.Equal("terms", TopScreen());
         _ui.Click(_ui.Ui.Terms.Accept);
@@ -33,8 +33,8 @@ public sealed class StartScreenTests : IDisposable
         Assert.Matches("^Player[0-8]{4}$", name);
         Assert.Equal(name, _ui.Ui.Start.Screen.NameLabel!.Value);
         Assert.Equal(1, _ui.Platform.Prefs.GetInt(SaveKeys.UnlockedSkin(0)));
+        Assert.Equal("Level 2", _ui.Ui.Start.Screen.GetComponent<LevelDisplayer>()!._levelText!.Value);
 
-        // Before Play the keys do not move the ship.
         Vector3 before = Player.Transform.Position;
         _ui.Platform.Input.Feed.SetKey(Key.W, true);
         _ui.Host.RunSeconds(0.5);
@@ -47,14 +47,27 @@ public sealed class StartScreenTests : IDisposable
         Assert.True(_ui.Ui.OnlyInGame.ActiveInHierarchy);
         Assert.True(_ui.Platform.ActiveScene.FindObjectOfType<Joystick>()!.SceneObject.ActiveInHierarchy);
         Assert.Equal("play", TopScreen());
-        FirstStepsHint hint = _ui.Ui.OnlyInGame.GetComponentInChildren<FirstStepsHint>(includeInactive: true)!;
+        // The steering hint is for the first level only.
+        Assert.False(_ui.Ui.OnlyInGame.GetComponentInChildren<FirstStepsHint>(includeInactive: true)!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void In_the_first_level_a_hint_shows_how_to_steer_until_the_ship_has_moved()
+    {
+        using var first = new InterfaceFixture(level: 0);
+        first.Click(first.Ui.Terms.Accept);
+        if (first.Ui.Start.Screen.SceneObject.ActiveInHierarchy)
+            first.Click(first.Ui.Start.Play);
+        FirstStepsHint hint = first.Ui.OnlyInGame.GetComponentInChildren<FirstStepsHint>(includeInactive: true)!;
         Assert.True(hint.SceneObject.ActiveInHierarchy);
         Assert.Equal("Drag anywhere to steer, or use WASD or the arrow keys", hint.GetComponent<Text>()!.Value);
+        Ship player = first.Ui.Start.Screen.Player!;
+        Vector3 before = player.Transform.Position;
 
-        _ui.Platform.Input.Feed.SetKey(Key.W, true);
-        _ui.Host.RunSeconds(1.5);
+        first.Platform.Input.Feed.SetKey(Key.W, true);
+        first.Host.RunSeconds(1.5);
 
-        Assert.True(Vector3.Distance(before, Player.Transform.Position) > FirstStepsHint.c_movedDistance);
+        Assert.True(Vector3.Distance(before, player.Transform.Position) > FirstStepsHint.c_movedDistance);
         Assert.False(hint.SceneObject.ActiveInHierarchy);
     }
 

@@ -41,7 +41,7 @@ public static class GameplayInterface
         SeaSurface detailedSea = scene.FindObjectOfType<SeaSurface>()
             ?? throw new InvalidOperationException("The gameplay interface needs the sea in the scene first.");
         Ship? player = scene.FindObjectOfType<JoystickToShip>()?.GetComponent<Ship>();
-        SceneObject? stick = scene.FindObjectOfType<Joystick>()?.SceneObject;
+        SceneObject? stick = scene.FindObjectOfType<Joystick>(includeInactive: true)?.SceneObject;
         scene.Add(SkinsCounterObject());
         SceneObject plainSea = PlainSea(scene, detailedSea);
 
