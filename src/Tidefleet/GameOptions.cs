@@ -1,4 +1,6 @@
 using ZEL.Autoplay;
+using ZEL.Scenes;
+
 namespace Tidefleet;
 
 /// <summary>What the command line asks of a run of the game.</summary>
@@ -37,6 +39,12 @@ public sealed class GameOptions
     /// <summary>The language of this run, by code; the stored choice stays as it is.</summary>
     public string? Language { get; set; }
 
+    /// <summary>The sea the gameplay scene fills.</summary>
+    public string Sea { get; set; } = SeaChoice.Test;
+
+    /// <summary>How many times over the sea is filled, for measurements and soaks.</summary>
+    public int SeaScale { get; set; } = 1;
+
     public static readonly OptionParser<GameOptions> Parser = new OptionParser<GameOptions>()
         .Flag("--help", "Show this help and exit.", o => o.Help = true)
         .Text("--data-dir", "DIR", "Keep saves and logs in DIR instead of the user's data folder.", (o, v) =>
@@ -72,6 +80,14 @@ public sealed class GameOptions
         })
         .Flag("--ads-offline", "Let the local ad network act as if there were no connection.", o => o.AdsOffline = true)
         .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v)
+        .Text("--sea", "NAME", $"Sail the sea NAME ({string.Join(", ", SeaChoice.Kinds)}; default {SeaChoice.Test}).", (o, v) =>
+        {
+            if (!SeaChoice.Kinds.Contains(v))
+                return $"--sea knows {string.Join(", ", SeaChoice.Kinds.Select(k => $"'{k}'"))}, not '{v}'.";
+            o.Sea = v;
+            return null;
+        })
+        .Integer("--sea-scale", "K", "Fill the sea K times over: K times its enemies, rafts, swimmers and area (default 1).", 1, (o, v) => o.SeaScale = v)
         .Text("--lang", "CODE", "Play this run in the language CODE (en, de, fr, es).", (o, v) =>
         {
             if (v.Length == 0)

@@ -31,6 +31,9 @@ public sealed class GameRun
         Platform.Log.AddSink(new ConsoleLogSink());
         TidefleetGame.Install(Platform);
         ApplyAdOptions(options);
+        SeaChoice sea = SeaChoice.Of(Platform);
+        sea.Kind = options.Sea;
+        sea.Scale = options.SeaScale;
         if (options.Language != null && LocaleStartup.ForceForRun(Platform, options.Language) is { } problem)
             throw new OptionException(problem);
         Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayScreen) : null;

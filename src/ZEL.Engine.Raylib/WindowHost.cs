@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -11,6 +12,8 @@ namespace ZEL.Engine.Raylib;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    private static readonly Color s_loadingBackground = Color.FromHex("#1B6E9E");
+
     private readonly Platform _platform;
     private readonly WindowSettings _settings;
     private readonly WindowInput _input;
@@ -46,6 +49,7 @@ public sealed class WindowHost : IDisposable
         platform.Audio.Device = _audio;
         platform.UI.TextMeasurer = _fonts;
         platform.UrlOpener = RL.OpenURL;
+        platform.LongSceneBuildStarting += ShowLoadingFrame;
         UpdateScreen();
     }
 
@@ -98,6 +102,23 @@ public sealed class WindowHost : IDisposable
         {
             RL.EndDrawing();
         }
+    }
+
+    /// <summary>
+    /// A frame of its own while a slow scene is built: the sea's colour and a word in the middle. It is
+    /// shown at once rather than at the frame rate's pace, so it delays the build by no more than drawing it.
+    /// </summary>
+    private void ShowLoadingFrame(string sceneName)
+    {
+        // The game's own word when its tables are loaded; the backend's when it runs without them.
+        string text = Localization.Of(_platform).Find("LOADING") ?? "Loading\u2026";
+        float size = MathF.Max(48f, _platform.Screen.Height / 14f);
+        float width = _fonts.Measure(text, size, ZEL.Engine.UI.FontStyle.Normal);
+        RL.BeginDrawing();
+        RL.ClearBackground(s_loadingBackground.ToLibrary());
+        _fonts.Draw(text, new Vector2((_platform.Screen.Width - width) / 2f, (_platform.Screen.Height - size) / 2f), size, Color.White, ZEL.Engine.UI.FontStyle.Normal);
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
     }
 
     /// <summary>Draws the world straight to the window, or on a smaller surface stretched over it when the render scale asks.</summary>
@@ -164,6 +185,7 @@ public sealed class WindowHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _platform.LongSceneBuildStarting -= ShowLoadingFrame;
         _platform.Audio.Device = new SilentAudioDevice();
         _audio.Dispose();
         _input.Dispose();

@@ -35,10 +35,6 @@ public sealed class ScreenWindowTests : IDisposable
         string size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
         string[] args = ["--autoplay", "--autoplay-screen", screen, "--window", size, "--frames", "240", "--screenshot", screenshot, "--report", report, "--data-dir", Path.Combine(_folder, "data")];
         GameProcess.Result run = GameProcess.Run(args, TimeSpan.FromMinutes(2));
-        // Now and then the software GL under Xvfb dies of a signal as the window opens, before the game
-        // runs a frame (exit 139, nothing in the log); such a start is tried once more.
-        if (run.ExitCode > 128 && !File.Exists(report))
-            run = GameProcess.Run(args, TimeSpan.FromMinutes(2));
 
         Assert.True(run.ExitCode == 0, $"The game ended with exit code {run.ExitCode}:{Environment.NewLine}{run.Errors}");
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
