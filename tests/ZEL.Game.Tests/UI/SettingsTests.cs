@@ -62,6 +62,23 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Vibration_off_silences_the_controls_haptic_tick_at_once()
+    {
+        OpenSettings();
+        _ui.Click(_ui.Ui.Settings.Close);
+        var shake = _ui.Platform.ActiveScene.FindObjectOfType<ZEL.World.CameraShake>()!;
+        _ui.Click(_ui.Ui.SettingsButton);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, shake.Offset);
+
+        _ui.Click(_ui.Ui.Settings.Vibro);
+        _ui.Click(_ui.Ui.Settings.Close);
+        _ui.Host.RunSeconds(0.5);
+        _ui.Click(_ui.Ui.SettingsButton);
+
+        Assert.Equal(System.Numerics.Vector3.Zero, shake.Offset);
+    }
+
+    [Fact]
     public void Switching_the_water_back_restores_the_detailed_sea_and_the_full_resolution()
     {
         OpenSettings();

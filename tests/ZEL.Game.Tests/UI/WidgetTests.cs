@@ -137,6 +137,20 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_colour_switch_gives_its_image_the_on_or_the_off_colour(bool on)
+    {
+        Canvas canvas = Canvas.Create(_game.Scene, "Switch");
+        Image image = canvas.SceneObject.AddComponent(new Image());
+        var change = canvas.SceneObject.AddComponent(new UiColorChange { m_enabled = Color.FromHex("#00FF00"), disabled = Color.FromHex("#FF0000") });
+
+        change.ChangeColor(on);
+
+        Assert.Equal(on ? Color.FromHex("#00FF00") : Color.FromHex("#FF0000"), image.Color);
+    }
+
+    [Theory]
     [InlineData(0, 5)]
     [InlineData(3, 5)]
     [InlineData(9, 9)]
