@@ -15,10 +15,13 @@ public class UITransform : Component
 
     public bool _canShowOutOfSceen;
 
+    private Canvas? _canvas;
+
     protected override void OnStart()
     {
         UI_Element ??= GetComponent<RectTransform>();
         Cam ??= Camera.Main(Platform);
+        _canvas = UI_Element?.GetComponentInParent<Canvas>();
     }
 
     protected override void OnUpdate()
@@ -31,8 +34,7 @@ public class UITransform : Component
         if (UI_Element == null || !Cam.IsAlive())
             return;
         Vector3 v = Cam.WorldToViewportPoint(target.Position + new Vector3(0f, 0.5f, 0f));
-        Canvas? canvas = UI_Element.GetComponentInParent<Canvas>();
-        float scale = canvas?.ScaleFactor ?? 1f;
+        float scale = _canvas?.ScaleFactor ?? 1f;
         UI_Element.AnchorMin = Vector2.Zero;
         UI_Element.AnchorMax = Vector2.Zero;
         UI_Element.AnchoredPosition = new Vector2(v.X * Platform.Screen.Width, v.Y * Platform.Screen.Height) / scale;
