@@ -215,12 +215,15 @@ public class StartScreen : Component
     private int WornColour() =>
         StoredChoice.Pick(Platform.Prefs.GetInt(SaveKeys.ActiveSkin, 0), Math.Max(1, Skins.Length == 0 ? SkinCollector.ColorCount : Skins.Length), SaveKeys.ActiveSkin, "island colours", Log);
 
-    /// <summary>Four digits, each 0 to 8, as the first name's number.</summary>
-    private string RandomDigits()
+    /// <summary>
+    /// Four digits, each 0 to 8, as the first name's number. They come from a source of their own, so a
+    /// seeded run plays the same sea whether or not a name was made.
+    /// </summary>
+    private static string RandomDigits()
     {
         var digits = new StringBuilder(4);
         for (int i = 0; i < 4; i++)
-            digits.Append((char)('0' + Platform.Random.Range(0, 9)));
+            digits.Append((char)('0' + System.Random.Shared.Next(0, 9)));
         return digits.ToString();
     }
 }

@@ -33,6 +33,9 @@ public sealed class ScreenWindowTests : IDisposable
         Directory.CreateDirectory(ScreensFolder);
         string screenshot = Path.Combine(ScreensFolder, $"{screen}-{width}x{height}.png");
         string size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
+        // A player past the first level, who starts on the start screen (a new one goes straight to sea).
+        Directory.CreateDirectory(Path.Combine(_folder, "data"));
+        File.WriteAllText(Path.Combine(_folder, "data", "prefs.json"), "{\"ints\":{\"Level\":1},\"floats\":{},\"strings\":{}}");
         string[] args = ["--autoplay", "--autoplay-screen", screen, "--window", size, "--frames", "240", "--screenshot", screenshot, "--report", report, "--data-dir", Path.Combine(_folder, "data")];
         GameProcess.Result run = GameProcess.Run(args, TimeSpan.FromMinutes(2));
 
