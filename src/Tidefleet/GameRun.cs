@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ZEL.Ads;
 using ZEL.Autoplay;
+using ZEL.Balance;
 using ZEL.Engine;
 using ZEL.Engine.Raylib;
 using ZEL.Scenes;
@@ -29,6 +30,8 @@ public sealed class GameRun
         _options = options;
         Platform = new Platform(options.Seed, options.DataDirectory);
         Platform.Log.AddSink(new ConsoleLogSink());
+        if (options.SeedGiven)
+            Platform.Services.Add(new RunSeed(options.Seed));
         TidefleetGame.Install(Platform);
         ApplyAdOptions(options);
         SeaChoice sea = SeaChoice.Of(Platform);
@@ -36,7 +39,7 @@ public sealed class GameRun
         sea.Scale = options.SeaScale;
         if (options.Language != null && LocaleStartup.ForceForRun(Platform, options.Language) is { } problem)
             throw new OptionException(problem);
-        Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayScreen) : null;
+        Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayStages, options.AutoplayScreen) : null;
     }
 
     public Platform Platform { get; }

@@ -26,5 +26,6 @@ public static class GameContent
         InterfaceSettings.Load(root);
         TileSettings.Load(root, TileSettings.FileName);
         TileTemplates.CheckContent(root);
+        LevelsFile.Load(StageTemplates.ByName, root, LevelsFile.DefaultPath);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Text;
 using ZEL.Balance;
@@ -17,6 +18,10 @@ namespace ZEL.UI;
 public class StartScreen : Component
 {
     public const string DefaultName = "Player";
+
+    /// <summary>The key of the boss notice, and the game seconds it stays up.</summary>
+    public const string BossWarning = "BOSS_COMING";
+    public const float BossWarningSeconds = 3f;
     public const string UnlockPlacement = "unlock_skin_ads";
 
     public Skin[] Skins = [];
@@ -49,12 +54,46 @@ public class StartScreen : Component
 
     public Ship? Player;
 
+    /// <summary>The label over the player's ship, which shows the name.</summary>
+    public ShipDisplayer? Displayer;
+
+    public Button? PlayButton;
+
+    /// <summary>Play with the reinforcement for a rewarded ad.</summary>
+    public Button? ReinforcementButton;
+
+    /// <summary>The screen itself as the level sees it: hidden once the level starts.</summary>
+    public SceneObject? Panel => SceneObject;
+
+    /// <summary>The level's caption.</summary>
+    public Text? LevelText;
+
+    public ScoreMenu? scoreMenu;
+
+    public Generator? generator;
+
+    private Routine? _warning;
+
     /// <summary>Raised when play begins, for what the level needs to start.</summary>
     public event Action? GameStarted;
 
     private List<Ship>? _players;
 
-    protected override void OnCreate() => NameField?.OnEndEdit.AddListener(NameEdit);
+    protected override void OnCreate()
+    {
+        NameField?.OnEndEdit.AddListener(NameEdit);
+        PlayButton?.OnClick.AddListener(Play);
+        ReinforcementButton?.OnClick.AddListener(() => generator?.HelpPlayer());
+    }
+
+    /// <summary>Play: the level manager starts the level, which starts the game here.</summary>
+    public void Play()
+    {
+        if (LevelManager.Instance is { } manager)
+            manager.OnNextLevel();
+        else
+            StartGame();
+    }
 
     protected override void OnEnable()
     {
@@ -63,6 +102,9 @@ public class StartScreen : Component
         SkinActivasion();
         OnlyInGameUI?.SetActive(false);
         StartScr();
+        if (ReinforcementButton != null)
+            ReinforcementButton.Interactable = BalanceAdsHelper.IsConnected;
+        BossText?.SetActive(false);
         int level = Math.Max(0, Platform.Prefs.GetInt(SaveKeys.Level, 0));
         if (Clevel != null)
             Clevel.Value = level.ToString(CultureInfo.InvariantCulture);
@@ -75,6 +117,7 @@ public class StartScreen : Component
         NameField?.SetTextWithoutNotify(name);
         if (NameLabel != null)
             NameLabel.Value = name;
+        Displayer?.SetName(name);
     }
 
     protected override void OnDestroy() => NameField?.OnEndEdit.RemoveListener(NameEdit);
@@ -88,7 +131,24 @@ public class StartScreen : Component
         GameStarted?.Invoke();
     }
 
-    public void CallBossOnMenu() => BossText?.SetActive(true);
+    /// <summary>The boss is coming: its notice shows for a few seconds.</summary>
+    public void CallBossOnMenu()
+    {
+        if (BossText?.GetComponent<Text>() is not { } label)
+            return;
+        _warning?.Stop();
+        label.Value = SceneLocalization.GetLocalizedDynamicText(BossWarning);
+        BossText.SetActive(true);
+        // The screen itself is hidden in play, so the notice's own label keeps its time (once play shows it).
+        if (label.SceneObject.ActiveInHierarchy)
+            _warning = label.StartRoutine(HideWarning(BossText));
+    }
+
+    private static IEnumerator HideWarning(SceneObject text)
+    {
+        yield return new WaitForSeconds(BossWarningSeconds);
+        text.SetActive(false);
+    }
 
     public void NameEdit(string inputName)
     {
@@ -100,6 +160,7 @@ public class StartScreen : Component
         NameField?.SetTextWithoutNotify(name);
         Platform.Prefs.SetString(SaveKeys.PlayerName, name);
         Log.Debug("Name " + name);
+        Displayer?.SetName(name);
     }
 
     /// <summary>
@@ -179,7 +240,7 @@ public class StartScreen : Component
 
     public void StartScr()
     {
-        stage = Math.Clamp(Platform.Prefs.GetInt(SaveKeys.CurrentStage, 0), 0, Stages.Length);
+        stage = Math.Clamp(scoreMenu?.stage ?? Platform.Prefs.GetInt(SaveKeys.CurrentStage, 0), 0, Stages.Length);
         Progress?.SetValueWithoutNotify(stage * 0.2f);
         for (int i = 0; i < Stages.Length; i++)
             Stages[i]?.SetActive(i < stage);

@@ -19,7 +19,8 @@ public class OptionTests
     [InlineData(new[] { "--window", "big" }, "--window needs a size like 540x960, not 'big'.")]
     [InlineData(new[] { "--window", "100x960" }, "--window needs each side from 270 to 8192 pixels, not '100x960'.")]
     [InlineData(new[] { "--autoplay-screen", "map" }, "--autoplay-screen needs one of start, settings, hats, rafts, not 'map'.")]
-    [InlineData(new[] { "--sea", "open" }, "--sea knows 'test', not 'open'.")]
+    [InlineData(new[] { "--autoplay-stages", "0" }, "--autoplay-stages needs a number of at least 1, not 0.")]
+    [InlineData(new[] { "--sea", "open" }, "--sea knows 'level', 'test', not 'open'.")]
     [InlineData(new[] { "--sea-scale", "0" }, "--sea-scale needs a number of at least 1, not 0.")]
     [InlineData(new[] { "--sea-scale", "1.5" }, "--sea-scale needs a whole number, not '1.5'.")]
     public void Bad_arguments_are_refused_with_a_message_that_names_the_option(string[] args, string error)
@@ -40,6 +41,17 @@ public class OptionTests
         Assert.Equal((true, 3), (o.AdsOffline, o.AdsFailLoads));
         Assert.Equal(("test", 4), (o.Sea, o.SeaScale));
         Assert.False(o.Help);
+        Assert.True(o.SeedGiven);
+    }
+
+    [Fact]
+    public void The_level_is_the_default_sea_the_bot_s_stop_is_chosen_on_the_command_line_and_no_seed_leaves_the_clock_to_seed()
+    {
+        GameOptions o = GameOptions.Parse(new[] { "--autoplay-stages=2" }).Options!;
+
+        Assert.Equal(ZEL.Scenes.SeaChoice.Level, o.Sea);
+        Assert.Equal(2, o.AutoplayStages);
+        Assert.False(o.SeedGiven);
     }
 
     [Fact]

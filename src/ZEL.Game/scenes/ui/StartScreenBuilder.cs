@@ -5,6 +5,7 @@ using ZEL.Engine;
 using ZEL.Engine.UI;
 using ZEL.Skins;
 using ZEL.UI;
+using ZEL.Utility;
 
 namespace ZEL.Scenes;
 
@@ -49,6 +50,14 @@ public static class StartScreenBuilder
         RectTransform playPage = Page(pages.Transform, "Play Page");
         RectTransform raftsPage = Page(pages.Transform, "Rafts Page");
 
+        Button play = Widgets.Button(playPage.Transform, "Play", "PLAY", ButtonLook.Primary);
+        play.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 20f), new Vector2(560f, 160f), new Vector2(0.5f, 0f));
+        play.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 72f;
+        play.SceneObject.AddComponent(new UiPulse { _unlimited = true, _sizeChange = new Vector2(1.06f, 1.06f), _frequecy = 1.2f });
+        Button help = Widgets.Button(playPage.Transform, "Play With Reinforcement", "PLAY_WITH_HELP", ButtonLook.Secondary);
+        help.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(300f, 20f), new Vector2(200f, 160f), new Vector2(0.5f, 0f));
+        help.GetComponentInChildren<Text>(includeInactive: true)!.BestFit = true;
+
         var tiles = new List<SceneObject>();
         var screen = root.SceneObject.AddComponent(new StartScreen
         {
@@ -60,18 +69,17 @@ public static class StartScreenBuilder
             NameLabel = nameLabel,
             NameField = nameField,
             Player = player,
+            PlayButton = play,
+            ReinforcementButton = help,
+            LevelText = level,
+            // The label over the ship shows the name: found here, so the screen names the ship from its first showing.
+            Displayer = player?.GetComponentInChildren<ShipDisplayer>(includeInactive: true),
         });
         for (int i = 0; i < colourButtons.Length; i++)
         {
             int colour = i;
             colourButtons[i].OnClick.AddListener(() => screen.ChangeSkin(colour));
         }
-
-        Button play = Widgets.Button(playPage.Transform, "Play", "PLAY", ButtonLook.Primary);
-        play.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(640f, 160f), new Vector2(0.5f, 0f));
-        play.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 72f;
-        play.SceneObject.AddComponent(new UiPulse { _unlimited = true, _sizeChange = new Vector2(1.06f, 1.06f), _frequecy = 1.2f });
-        play.OnClick.AddListener(screen.StartGame);
 
         Text upgradeHint = Widgets.Label(root.Transform, "Upgrade Hint", "UPGRADE_HINT", 38f, Color.White);
         upgradeHint.ShadowColor = new Color(0.03f, 0.17f, 0.28f, 0.85f);
