@@ -15,7 +15,7 @@ public sealed class MenuPilot : IAutoplayBehaviour
     public const string Rafts = "rafts";
     public static readonly string[] Screens = [StartScreen, Settings, Hats, Rafts];
 
-    private const int c_lookFrames = 20;
+    private const int c_lookFrames = 10;
 
     private readonly string? _stayOn;
     private long _seenAt = -1;
