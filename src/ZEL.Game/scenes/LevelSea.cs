@@ -57,6 +57,8 @@ public static class LevelSea
         generatorObject.AddComponent(new GemChestGenerator { _gemChest = PickupTemplates.GemChest });
 
         StartScreen start = GameplayInterface.Build(scene).Start.Screen;
+        hud.StageInfo.SetActive(!start.SceneObject.ActiveSelf);
+        start.GameStarted += () => hud.StageInfo.SetActive(true);
         start.generator = generator;
         generator.screenStart = start;
         ScoreMenu menu = ScoreMenuScreen.Build(scene, player, generator);

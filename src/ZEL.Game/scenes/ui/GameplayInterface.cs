@@ -203,7 +203,7 @@ public static class GameplayInterface
 
         Text goal = Widgets.Label(play.Transform, "Goal", "GOAL_STAGE", 52f, Color.White, FontStyle.Bold);
         goal.ShadowColor = new Color(0.03f, 0.17f, 0.28f, 0.85f);
-        goal.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(960f, 140f), new Vector2(0.5f, 1f));
+        goal.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(960f, 140f), new Vector2(0.5f, 1f));
         goal.BestFit = true;
         goal.SceneObject.AddComponent(new TimedDeactivation { Lifetime = 5f });
 
@@ -223,7 +223,7 @@ public static class GameplayInterface
 
         Text boss = Widgets.Label(play.Transform, "Boss Text", "", 64f, Color.FromHex("#FF6B5B"), FontStyle.Bold);
         boss.ShadowColor = new Color(0.03f, 0.17f, 0.28f, 0.85f);
-        boss.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(900f, 100f), new Vector2(0.5f, 1f));
+        boss.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(900f, 100f), new Vector2(0.5f, 1f));
         boss.SceneObject.SetActive(false);
         bossText = boss.SceneObject;
 

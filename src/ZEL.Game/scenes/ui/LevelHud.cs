@@ -15,12 +15,13 @@ public sealed class LevelHud
 {
     public static readonly Color Coin = Color.FromHex("#F2B632");
 
-    private LevelHud(Joystick joystick, SceneObject input, Text stage, Image bossBar)
+    private LevelHud(Joystick joystick, SceneObject input, Text stage, Image bossBar, SceneObject stageInfo)
     {
         Joystick = joystick;
         Input = input;
         StageText = stage;
         BossBar = bossBar;
+        StageInfo = stageInfo;
     }
 
     public Joystick Joystick { get; }
@@ -31,6 +32,9 @@ public sealed class LevelHud
     public Text StageText { get; }
 
     public Image BossBar { get; }
+
+    /// <summary>The stage number and the boss countdown together: they belong to play, not to the start screen.</summary>
+    public SceneObject StageInfo { get; }
 
     public static LevelHud Build(Scene scene)
     {
@@ -62,6 +66,6 @@ public sealed class LevelHud
         bar.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(370f, 34f));
 
         StaticLocalization.Localize(canvas.SceneObject);
-        return new LevelHud(joystick, area.SceneObject, stage, bar);
+        return new LevelHud(joystick, area.SceneObject, stage, bar, safe.SceneObject);
     }
 }
