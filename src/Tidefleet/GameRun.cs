@@ -37,6 +37,8 @@ public sealed class GameRun
         SeaChoice sea = SeaChoice.Of(Platform);
         sea.Kind = options.Sea;
         sea.Scale = options.SeaScale;
+        if (options.MomentShots != null)
+            Platform.Services.Add(new MomentShots(options.MomentShots));
         if (options.Language != null && LocaleStartup.ForceForRun(Platform, options.Language) is { } problem)
             throw new OptionException(problem);
         Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayStages, options.AutoplayScreen) : null;
@@ -90,6 +92,8 @@ public sealed class GameRun
     {
         if (_options.Screenshot != null)
             Platform.Log.Warning("A run without a window draws nothing, so --screenshot is ignored.");
+        if (_options.MomentShots != null)
+            Platform.Log.Warning("A run without a window draws nothing, so --moment-shots is ignored.");
         var host = new HeadlessHost(Platform, c_fixedFrameDelta);
         while (!Finished())
             Timed(host.RunFrame);

@@ -1,9 +1,11 @@
 using InGamePopUps;
 using ZEL.Ads;
 using ZEL.Balance;
+using ZEL.BossModule;
 using ZEL.Engine;
 using ZEL.TileSpecialization;
 using ZEL.UI;
+using ZEL.World;
 
 namespace ZEL.Scenes;
 
@@ -24,6 +26,10 @@ public static class GameContent
         LocaleFiles.Load(root);
         PopUpPresetsFile.Load(root);
         InterfaceSettings.Load(root);
+        ShipRockingSettings.Load(root);
+        CameraSettings.Load(root);
+        GuardedBossSettings.Load(root, TestSea.BossFile);
+        BossGuardSettings.Load(root, GeneratedShips.FortressGuardFile);
         TileSettings.Load(root, TileSettings.FileName);
         TileTemplates.CheckContent(root);
         LevelsFile.Load(StageTemplates.ByName, root, LevelsFile.DefaultPath);
