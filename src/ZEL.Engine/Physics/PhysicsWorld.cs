@@ -2,6 +2,7 @@ using nkast.Aether.Physics2D.Collision;
 using SimBody = nkast.Aether.Physics2D.Dynamics.Body;
 using SimBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using SimCategory = nkast.Aether.Physics2D.Dynamics.Category;
+using SimContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using SimFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using SimWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -30,6 +31,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly ContactJournal _journal;
     private int _lastColliderId;
     private bool _pairsStale;
+    private readonly BroadphaseDelegate _addPair;
     private bool _disposed;
 
     internal PhysicsWorld(Scene scene)
@@ -38,11 +40,28 @@ public sealed partial class PhysicsWorld : IDisposable
         _journal = new ContactJournal(scene.Platform.Lifecycle);
         _sim.ContactManager.BeginContact = _journal.OnBegin;
         _sim.ContactManager.EndContact = _journal.OnEnd;
+        _sim.ContactManager.PreSolve = ContactJournal.KeepTriggersFromPushing;
+        _addPair = _sim.ContactManager.OnBroadphaseCollision;
+        _sim.ContactManager.OnBroadphaseCollision = AddPair;
         // An empty body whose only job is to make the simulation look for new pairs at once.
         _pairFinder = _sim.CreateBody(SimVector2.Zero, 0f, SimBodyType.Static);
     }
 
     public Scene Scene { get; }
+
+    /// <summary>
+    /// A new contact with a trigger starts switched off, as its updates will leave it: the simulation would
+    /// otherwise sweep it for a time of impact (garbage, and a begin at a pose the step never reaches)
+    /// before its first update.
+    /// </summary>
+    private void AddPair(int proxyA, int proxyB)
+    {
+        SimContact before = _sim.ContactManager.ContactList.Next;
+        _addPair(proxyA, proxyB);
+        SimContact added = _sim.ContactManager.ContactList.Next;
+        if (added != before && (((Collider)added.FixtureA.Tag).FixtureIsTrigger || ((Collider)added.FixtureB.Tag).FixtureIsTrigger))
+            added.Enabled = false;
+    }
 
     /// <summary>Whether shapes on the two layers make contacts with each other (all do by default).</summary>
     public bool GetLayerCollision(int layerA, int layerB) => _layers.Collides(layerA, layerB);
@@ -164,6 +183,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _disposed = true;
         _sim.ContactManager.BeginContact = null;
         _sim.ContactManager.EndContact = null;
+        _sim.ContactManager.PreSolve = null;
         foreach (Collider collider in _colliders)
         {
             collider.Fixture = null;
@@ -236,7 +256,7 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.Parked = false;
             collider.StandingBody!.Enabled = true;
             // Whatever changed while it was off is looked at now, a changed trigger flag by a fresh fixture.
-            pending |= collider.Fixture!.IsSensor == collider.IsTrigger ? ColliderChange.Carrier : ColliderChange.Rebuild;
+            pending |= collider.FixtureIsTrigger == collider.IsTrigger ? ColliderChange.Carrier : ColliderChange.Rebuild;
         }
         if ((pending & ColliderChange.Rebuild) != 0)
             Detach(collider);
@@ -301,13 +321,14 @@ public sealed partial class PhysicsWorld : IDisposable
             host = _sim.CreateBody(PlaneMath.ToSim(pose.Center), pose.Angle, SimBodyType.Static);
             collider.StandingBody = host;
         }
-        var fixture = new SimFixture(FixtureShapes.Create(collider, Local(pose, carrier)))
-        {
-            IsSensor = collider.IsTrigger,
-            Tag = collider,
-        };
+        // PERF: a trigger is not a sensor of the simulation, whose overlap test makes garbage for every
+        // touching pair on every step: it is a solid shape whose contacts are switched off before they push
+        // (see ContactJournal.KeepTriggersFromPushing). Our bodies never sleep, so the waking that solid
+        // contacts do changes nothing.
+        var fixture = new SimFixture(FixtureShapes.Create(collider, Local(pose, carrier))) { Tag = collider };
         host.Add(fixture);
         collider.Fixture = fixture;
+        collider.FixtureIsTrigger = collider.IsTrigger;
         collider.Carrier = carrier;
         collider.Pose = pose;
         ApplyFilter(collider);
