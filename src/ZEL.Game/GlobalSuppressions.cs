@@ -22,3 +22,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Pathfinding.ShipFrameGrid`2.xmax")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Pathfinding.ShipFrameGrid`2.ymin")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Pathfinding.ShipFrameGrid`2.ymax")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.UI.UpgradeDeal.isUseAds")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~F:ZEL.World.MoneyDebris.count")]
