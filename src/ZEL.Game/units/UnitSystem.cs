@@ -73,6 +73,8 @@ public class UnitSystem : AbstractShipSystem, IEnableSystem, IDisableSystem
         unit.SetCollider(false);
         unit.Init();
         Units.Add(unit);
+        // Room for every soldier aboard to fall is made as they board, not in the middle of a battle.
+        DeadUnits.EnsureCapacity(Units.Count + DeadUnits.Count);
         unit.Transform.SetParent(Ship.Transform, worldPositionStays: true);
         unit.JoinSystem(this);
         unit.DestroyCollider();
