@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _dirty = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _retiring = new();
+    private readonly Stack<SimBody> _spareStandingBodies = new();
     private readonly LayerMatrix _layers = new();
     private readonly ContactJournal _journal;
     private int _lastColliderId;
@@ -80,8 +81,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>How many shapes the simulation holds; benchmarks count them.</summary>
     internal int FixtureCount => _sim.ProxyCount;
 
-    /// <summary>How many bodies the simulation holds, disabled ones included.</summary>
-    internal int SimBodyCount => _sim.BodyList.Count;
+    /// <summary>How many bodies the simulation holds for shapes and bodies, disabled ones included; emptied spares are not counted.</summary>
+    internal int SimBodyCount => _sim.BodyList.Count - _spareStandingBodies.Count;
 
     internal void Track(Collider collider)
     {
@@ -318,7 +319,7 @@ public sealed partial class PhysicsWorld : IDisposable
         else
         {
             // A shape standing in the world gets a still body of its own, so moving it moves no other shape.
-            host = _sim.CreateBody(PlaneMath.ToSim(pose.Center), pose.Angle, SimBodyType.Static);
+            host = StandingBodyAt(pose);
             collider.StandingBody = host;
         }
         // PERF: a trigger is not a sensor of the simulation, whose overlap test makes garbage for every
@@ -348,7 +349,10 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
-            _sim.Remove(collider.StandingBody!);
+            SimBody standing = collider.StandingBody!;
+            standing.Remove(fixture);
+            standing.Enabled = false;
+            _spareStandingBodies.Push(standing);
         }
         collider.Fixture = null;
         collider.StandingBody = null;
@@ -375,6 +379,19 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         if (carrier == null)
             collider.StandingBody!.SetTransform(PlaneMath.ToSim(pose.Center), pose.Angle);
+    }
+
+    /// <summary>
+    /// A still body for a standing shape: one that an earlier shape left, emptied and disabled, or a new one.
+    /// PERF: soldiers that fall overboard each stand a shape in the water for a while, all through a battle.
+    /// </summary>
+    private SimBody StandingBodyAt(PlanePose pose)
+    {
+        if (!_spareStandingBodies.TryPop(out SimBody? body))
+            return _sim.CreateBody(PlaneMath.ToSim(pose.Center), pose.Angle, SimBodyType.Static);
+        body.SetTransform(PlaneMath.ToSim(pose.Center), pose.Angle);
+        body.Enabled = true;
+        return body;
     }
 
     /// <summary>The outline in its simulation body's frame: a standing shape's body carries its placement.</summary>
