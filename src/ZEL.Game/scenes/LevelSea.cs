@@ -30,11 +30,9 @@ public static class LevelSea
         playerObject.AddComponent<SimpleMove>();
         playerObject.AddComponent<PlayerFigures>();
         ShipLabelTemplate.Add(playerObject, "You");
+        PlayerCameras.Add(scene, camera, playerObject);
         scene.Add(playerObject);
         Ship player = playerObject.GetComponent<Ship>()!;
-        camera.SceneObject.AddComponent<CameraShake>();
-        camera.SceneObject.AddComponent<ScreenshotHandler>();
-        camera.SceneObject.AddComponent(new ShipCamera { Target = player });
 
         SceneObject generatorObject = scene.Create("Generator");
         // The first child stays through every clean-up: the boss generator lives there.
