@@ -29,7 +29,7 @@ public static class LevelSea
         playerObject.AddComponent(new JoystickToShip { Joystick = hud.Joystick });
         playerObject.AddComponent<SimpleMove>();
         playerObject.AddComponent<PlayerFigures>();
-        ShipLabelTemplate.Add(playerObject, "You");
+        ShipLabelTemplate.Add(playerObject);
         PlayerCameras.Add(scene, camera, playerObject);
         scene.Add(playerObject);
         Ship player = playerObject.GetComponent<Ship>()!;
@@ -54,7 +54,10 @@ public static class LevelSea
         generatorObject.AddComponent(new ExplosiveGenerator { _explosivBarrel = PickupTemplates.Mine });
         generatorObject.AddComponent(new GemChestGenerator { _gemChest = PickupTemplates.GemChest });
 
-        StartScreen start = StartPanel.Build(scene, hud, generator);
+        StartScreen start = GameplayInterface.Build(scene).Start.Screen;
+        hud.StageInfo.SetActive(!start.SceneObject.ActiveSelf);
+        start.GameStarted += () => hud.StageInfo.SetActive(true);
+        start.generator = generator;
         generator.screenStart = start;
         ScoreMenu menu = ScoreMenuScreen.Build(scene, player, generator);
         menu.RewardBonus!._startScreen = start;
