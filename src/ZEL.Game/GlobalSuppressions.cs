@@ -22,3 +22,8 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Pathfinding.ShipFrameGrid`2.xmax")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Pathfinding.ShipFrameGrid`2.ymin")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Pathfinding.ShipFrameGrid`2.ymax")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~M:ZEL.Balance.UnlockableEntities.DataSaver.saveMaskToPP(System.Collections.Generic.IReadOnlyList{System.Int32},System.String)")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~M:ZEL.Balance.UnlockableEntities.DataSaver.loadMaskFromPP(System.Collections.Generic.List{System.Int32}@,System.String)")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Balance.Unlockables.UpgradeSObj.cards")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Balance.Unlockables.UpgradeTowerCard.value")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Balance.Unlockables.UpgradeTowerCard.upgrvalue")]

@@ -26,6 +26,9 @@ public static class TestSea
 
     private static readonly (int X, int Z)[] s_playerCells = [(0, 0), (1, 0), (0, 1), (1, 1)];
 
+    /// <summary>The middle of the player's two-by-two ship, whose first raft sits at the origin.</summary>
+    private static readonly Vector3 s_playerMiddle = new(RaftTemplate.Size / 2f, 0f, RaftTemplate.Size / 2f);
+
     private static readonly (Vector3 Position, (int X, int Z)[] Cells, int Soldiers, BattleShipTemplates.Fate Fate, Dictionary<(int X, int Z), Template> Tiles)[] s_enemies =
     [
         (new Vector3(22f, 0f, 18f), [(0, 0), (1, 0)], 2, BattleShipTemplates.Fate.BreaksUp, new() { [(1, 0)] = TileTemplates.Cannon }),
@@ -43,7 +46,7 @@ public static class TestSea
         MovementSystem.GlobalLock = false;
 
         SkinCollectorTemplate.Add(scene);
-        scene.Create("Unlockable Entities").AddComponent(new UnlockableEntities { UnlockOrder = TileTemplates.Buildings() });
+        scene.Create("Unlockable Entities").AddComponent(TileTemplates.Manager());
         scene.Add(BattleShipTemplates.ExplosivePool());
         Joystick joystick = Hud(scene);
 
@@ -52,6 +55,7 @@ public static class TestSea
         player.AddComponent<SimpleMove>();
         player.AddComponent<PlayerFigures>();
         scene.Add(player);
+        StartFleet.Add(scene, s_playerMiddle, shipRafts: 2);
         camera.SceneObject.AddComponent<CameraShake>();
         camera.SceneObject.AddComponent<ScreenshotHandler>();
         camera.SceneObject.AddComponent(new ShipCamera { Target = player.GetComponent<Ship>() });
