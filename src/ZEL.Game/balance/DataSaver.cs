@@ -49,7 +49,9 @@ public partial class UnlockableEntities
                 string key = SaveKeys.MaskElement(name, i);
                 if (!TryReadInt(prefs, key, out int value))
                     log.Warning($"The saved list '{name}' is damaged: '{key}' is missing or no number; it is left out.");
-                else if (!mask.Contains(value))
+                else if (mask.Contains(value))
+                    log.Warning($"The saved list '{name}' is damaged: '{key}' repeats {value}; it is left out.");
+                else
                     mask.Add(value);
             }
             log.Debug($"{name} data loaded from PP");
