@@ -13,7 +13,7 @@ public sealed class WindowHost : IDisposable
 {
     private readonly Platform _platform;
     private readonly WindowSettings _settings;
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input;
     private readonly FontSet _fonts;
     private readonly SceneDrawer _scene;
     private readonly UIDrawer _ui;
@@ -37,6 +37,7 @@ public sealed class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
 
+        _input = new WindowInput(platform.Log);
         _fonts = new FontSet();
         _scene = new SceneDrawer(_fonts);
         _ui = new UIDrawer(_fonts);
@@ -135,6 +136,7 @@ public sealed class WindowHost : IDisposable
         _disposed = true;
         _platform.Audio.Device = new SilentAudioDevice();
         _audio.Dispose();
+        _input.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();

@@ -48,6 +48,12 @@ public sealed class Input
     /// <summary>The game cannot be seen or played: it lost the focus or its window is minimised.</summary>
     public bool IsHidden => !HasFocus || IsMinimized;
 
+    /// <summary>
+    /// The game counts as focused and shown whatever the window says: a run that a bot plays must not stop
+    /// when someone works in another window.
+    /// </summary>
+    public bool IgnoresHiding { get; set; }
+
     /// <summary>Raised when a frame begins in which the game became hidden (false) or shown again (true).</summary>
     public event Action<bool>? VisibilityChanged;
 
@@ -117,14 +123,16 @@ public sealed class Input
     private void UpdateVisibility()
     {
         bool wasHidden = IsHidden;
-        if (HasFocus != Feed.HasFocus)
+        bool hasFocus = Feed.HasFocus || IgnoresHiding;
+        bool minimized = Feed.Minimized && !IgnoresHiding;
+        if (HasFocus != hasFocus)
         {
-            HasFocus = Feed.HasFocus;
+            HasFocus = hasFocus;
             FocusChanged?.Invoke(HasFocus);
         }
-        if (IsMinimized != Feed.Minimized)
+        if (IsMinimized != minimized)
         {
-            IsMinimized = Feed.Minimized;
+            IsMinimized = minimized;
             MinimizedChanged?.Invoke(IsMinimized);
         }
         if (wasHidden != IsHidden)

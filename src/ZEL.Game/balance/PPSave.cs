@@ -362,8 +362,9 @@ public sealed class PPSave
 
     private static void RefuseAll(Personality personality, string message)
     {
+        // The message stands alone, as players and tools read it: no parameter name appended.
         if (personality == Personality.All)
-            throw new ArgumentException(message, nameof(personality));
+            throw new ArgumentException(message);
         if (personality is not (Personality.Player or Personality.Enemies))
             throw NotASide(personality);
     }

@@ -20,8 +20,6 @@ public class LegacyCommander : AbstractShipSystem, ICommander, IUpdateableSystem
     /// <summary>Seconds between passes of the wandering routine.</summary>
     private const float c_period = 1f;
 
-    private static readonly Action<Unit> s_releaseSlot = unit => unit.CurrentContainer = null;
-
     private readonly List<IBattleStats> _enemesStats = new();
     private UnitSystem? _unitSystem;
     private GridRaft? _grid;
@@ -95,7 +93,17 @@ public class LegacyCommander : AbstractShipSystem, ICommander, IUpdateableSystem
         }
     }
 
-    public void UnitConnect(Unit unit, Raft raft) => unit.OnDie += s_releaseSlot;
+    /// <summary>
+    /// Frees a dying unit's slot. One listener serves every unit on every ship, so a unit that joins again
+    /// (this ship or another) keeps exactly one.
+    /// </summary>
+    public void UnitConnect(Unit unit, Raft raft)
+    {
+        unit.OnDie -= ReleaseSlot;
+        unit.OnDie += ReleaseSlot;
+    }
+
+    private static void ReleaseSlot(Unit unit) => unit.CurrentContainer = null;
 
     private void TargetIdleUnits()
     {

@@ -7,29 +7,36 @@ namespace ZEL.Core;
 /// <summary>
 /// Steers the ship from the on-screen stick, turned by <see cref="AddedRotation"/> to match the camera's
 /// view of the sea: with the default, pushing the stick up sails towards -x and +z, right towards +x and +z.
-/// It leaves the ship alone while the stick is untouched, so the keyboard can steer too.
+/// A stick at rest writes the zero direction every physics step, as the movement expects of it: the pull
+/// back into the play area then starts afresh each step instead of growing to full speed. While the keys
+/// of a <see cref="SimpleMove"/> on the same ship steer, the resting stick leaves the ship to them.
 /// </summary>
 public class JoystickToShip : Component
 {
     private MovementSystem? _movement;
-    private bool _wasHeld;
+    private SimpleMove? _keys;
 
     public Joystick? Joystick;
 
     /// <summary>Euler angles in degrees applied to the stick direction.</summary>
     public Vector3 AddedRotation = new(0f, -45f, 0f);
 
-    protected override void OnStart() =>
+    protected override void OnStart()
+    {
         _movement = (GetComponent<Ship>() ?? throw new InvalidOperationException($"'{Name}' has no ship to steer.")).GetSystem<MovementSystem>();
+        _keys = GetComponent<SimpleMove>();
+    }
 
     protected override void OnUpdate()
     {
-        if (_movement == null || Joystick == null)
-            return;
-        bool held = Joystick.IsHeld;
-        if (held || _wasHeld)
+        if (_movement != null && Joystick is { IsHeld: true })
             _movement.Direction = StickToWorld(Joystick.Direction, AddedRotation);
-        _wasHeld = held;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_movement != null && Joystick is { IsHeld: false } && _keys is not { IsSteering: true })
+            _movement.Direction = Vector3.Zero;
     }
 
     /// <summary>The world direction of a stick deflection under the given turn.</summary>

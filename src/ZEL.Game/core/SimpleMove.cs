@@ -11,9 +11,11 @@ namespace ZEL.Core;
 public class SimpleMove : Component
 {
     private MovementSystem? _movement;
-    private bool _wasSteering;
 
     public Vector3 AddedRotation = new(0f, -45f, 0f);
+
+    /// <summary>A key of the axes is held, or their value has not yet fallen back to zero.</summary>
+    public bool IsSteering { get; private set; }
 
     protected override void OnStart() =>
         _movement = (GetComponent<Ship>() ?? throw new InvalidOperationException($"'{Name}' has no ship to steer.")).GetSystem<MovementSystem>();
@@ -25,8 +27,8 @@ public class SimpleMove : Component
         Input input = Platform.Input;
         var axes = new Vector2(input.GetAxis(Input.Horizontal), input.GetAxis(Input.Vertical));
         bool steering = axes != Vector2.Zero;
-        if (steering || _wasSteering)
+        if (steering || IsSteering)
             _movement.Direction = JoystickToShip.StickToWorld(axes, AddedRotation);
-        _wasSteering = steering;
+        IsSteering = steering;
     }
 }

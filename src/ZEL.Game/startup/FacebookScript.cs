@@ -7,11 +7,13 @@ namespace ZEL.SDK;
 /// <summary>
 /// The boot component: brings up the social and ads SDKs, asks for the player's consent, hands the
 /// answer to the ad mediation service and then opens the game proper. It stays for the whole run and
-/// pauses the game while the game is hidden.
+/// pauses the game while the game is hidden, with an overlay that says so.
 /// </summary>
 public sealed class FacebookScript : Component
 {
     private const int c_gameplaySceneIndex = 1;
+
+    private PauseOverlay? _pauseOverlay;
 
     protected override void OnCreate()
     {
@@ -38,7 +40,13 @@ public sealed class FacebookScript : Component
             Log.Debug("Failed to Initialize the Facebook SDK");
     }
 
-    private void OnHideUnity(bool isGameShown) => Time.TimeScale = isGameShown ? 1f : 0f;
+    private void OnHideUnity(bool isGameShown)
+    {
+        Time.TimeScale = isGameShown ? 1f : 0f;
+        if (_pauseOverlay is { IsDestroyed: false })
+            _pauseOverlay.Close();
+        _pauseOverlay = isGameShown ? null : PauseOverlay.Show(Platform.ActiveScene);
+    }
 
     private void OnConsentConfirmed()
     {

@@ -9,7 +9,7 @@ namespace ZEL.Utility;
 /// </summary>
 public class ExplosivePool : Component
 {
-    public const string OutOfExplosiveMessage = "Out of Explosive: every explosion effect is still playing, this explosion is skipped.";
+    public const string OutOfExplosiveMessage = "Out of Explosive";
 
     private static readonly RunLocal<ExplosivePool?> s_instance = new(() => null);
 
@@ -63,6 +63,7 @@ public class ExplosivePool : Component
             return explosive.Transform;
         }
         Log.Warning(OutOfExplosiveMessage);
+        Log.Debug($"Every one of the {_explosives.Length} explosion effects is still playing, so this explosion is skipped.");
         return null;
     }
 }

@@ -26,6 +26,45 @@ public class PointerRoutingTests
         Assert.Equal(1, ui.World.Taps);
     }
 
+    [Theory]
+    [InlineData(250f, 160f, 1, 0)]
+    [InlineData(700f, 900f, 0, 1)]
+    public void A_press_and_release_that_arrive_within_one_frame_are_a_click_on_the_interface_or_a_tap_on_the_world(float x, float y, int buttonClicks, int worldTaps)
+    {
+        var ui = new UIFixture();
+        var (_, clicks) = ui.AddButton(ui.Canvas.Transform, "Button", new Vector2(100, 100), new Vector2(300, 120));
+        ui.Host.RunFrame();
+
+        ui.Input.Feed.MovePointer(new Vector2(x, y) * ui.Canvas.ScaleFactor);
+        ui.Input.Feed.PressPointer();
+        ui.Input.Feed.ReleasePointer();
+        for (int frame = 0; frame < 3; frame++)
+            ui.Host.RunFrame();
+
+        Assert.Equal((buttonClicks, worldTaps), (clicks.Count, ui.World.Taps));
+    }
+
+    [Fact]
+    public void Two_quick_clicks_in_one_frame_each_land_where_they_were_pressed()
+    {
+        var ui = new UIFixture();
+        var (_, clicks) = ui.AddButton(ui.Canvas.Transform, "Button", new Vector2(100, 100), new Vector2(300, 120));
+        ui.Host.RunFrame();
+
+        // On the button, then on the open sea, then the pointer rests back over the button.
+        foreach (Vector2 at in new[] { new Vector2(250, 160), new Vector2(700, 900) })
+        {
+            ui.Input.Feed.MovePointer(at * ui.Canvas.ScaleFactor);
+            ui.Input.Feed.PressPointer();
+            ui.Input.Feed.ReleasePointer();
+        }
+        ui.Input.Feed.MovePointer(new Vector2(250, 160) * ui.Canvas.ScaleFactor);
+        for (int frame = 0; frame < 6; frame++)
+            ui.Host.RunFrame();
+
+        Assert.Equal((1, 1), (clicks.Count, ui.World.Taps));
+    }
+
     [Fact]
     public void A_press_that_began_on_the_interface_stays_the_interface_s_when_it_moves_off_and_a_release_elsewhere_is_no_click()
     {

@@ -13,8 +13,7 @@ public sealed class LocalAdNetworkTests
         using var ads = new LocalAdsFixture();
         ads.RunUntilLoaded();
 
-        ads.Ads.CallReward(ads.Request("call_dp_upgrade"));
-        ads.RunUntil(() => ads.Overlay.IsOpen, "The card did not open.");
+        ads.OpenCard("call_dp_upgrade");
         Assert.True(PlayerInput.Click(ads.Host, ads.View.CloseButton!));
         ads.Host.RunFrames(2);
 
@@ -29,8 +28,7 @@ public sealed class LocalAdNetworkTests
     {
         using var ads = new LocalAdsFixture();
         ads.RunUntilLoaded();
-        ads.Ads.CallReward(ads.Request("call_more_unit"));
-        ads.RunUntil(() => ads.Overlay.IsOpen, "The card did not open.");
+        ads.OpenCard("call_more_unit");
 
         ads.Host.RunSeconds(LocalAdsFixture.c_countdownSeconds - 0.3);
         Assert.DoesNotContain("call_more_unit reward", ads.Calls);
@@ -63,8 +61,7 @@ public sealed class LocalAdNetworkTests
     {
         using var ads = new LocalAdsFixture();
         ads.RunUntilLoaded();
-        ads.Ads.CallReward(ads.Request("unlock_skin_ads"));
-        ads.RunUntil(() => ads.Overlay.IsOpen, "The card did not open.");
+        ads.OpenCard("unlock_skin_ads");
 
         Assert.True(PlayerInput.Click(ads.Host, ads.View.CardButton!));
         ads.Host.RunFrames(2);
@@ -160,8 +157,7 @@ public sealed class LocalAdNetworkTests
         ads.Host.RunFrames(2);
         Assert.False(ads.Rewarded.IsLoadAd());
 
-        ads.Ads.CallReward(ads.Request("bonus_upgrade_reward"));
-        ads.RunUntil(() => ads.Overlay.IsOpen, "The interstitial did not open.");
+        ads.OpenCard("bonus_upgrade_reward");
         Assert.False(ads.Overlay.IsRewarded);
         Assert.True(PlayerInput.Click(ads.Host, ads.View.CloseButton!));
         ads.Host.RunFrames(2);
@@ -187,12 +183,77 @@ public sealed class LocalAdNetworkTests
     }
 
     [Fact]
+    public void A_display_failure_of_a_replaced_request_leaves_the_newer_waiting_request_to_be_served()
+    {
+        using var ads = new LocalAdsFixture(s =>
+        {
+            s.LocalNetwork.FailDisplays = 1;
+            s.Orchestration.AllowCrossAd = false;
+        });
+        ads.RunUntilLoaded();
+
+        // The first request's ad is on its way to the screen when a second asks and waits for the next load.
+        ads.Ads.CallReward(ads.Request("first"));
+        ads.Ads.CallReward(ads.Request("second"));
+        Assert.True(ads.Ads.LoadingScreen!.ActiveSelf);
+
+        ads.RunUntil(() => ads.Overlay.IsOpen, "The waiting request was never served after the other's display failed.");
+        ads.Host.RunFrames(2);
+
+        Assert.Equal(["first close", "second display"], ads.Calls);
+        Assert.False(ads.Ads.LoadingScreen.ActiveSelf);
+        Assert.Equal("second", ads.Ads.CurrentAd?.PlacementName);
+    }
+
+    [Fact]
+    public void A_request_waiting_while_the_replaced_one_s_card_opens_is_served_by_the_next_load()
+    {
+        using var ads = new LocalAdsFixture(s => s.Orchestration.AllowCrossAd = false);
+        ads.RunUntilLoaded();
+
+        ads.Ads.CallReward(ads.Request("first"));
+        ads.Ads.CallReward(ads.Request("second"));
+        ads.RunUntil(() => ads.Overlay.IsOpen, "The first card did not open.");
+        ads.Overlay.Close();
+
+        ads.RunUntil(() => ads.Calls.Contains("second display"), "The waiting request was never served after the other's card opened.");
+        Assert.Equal(["first display", "first close", "second display"], ads.Calls);
+        Assert.False(ads.Ads.LoadingScreen!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_request_paid_through_a_cross_ad_interstitial_and_asked_again_as_an_interstitial_pays_nothing_more()
+    {
+        using var ads = new LocalAdsFixture(s => s.Orchestration.UseInterstitial = true);
+        ads.RunUntilLoaded();
+        ads.OpenCard("first");
+        ads.Overlay.Close();
+        ads.Host.RunFrames(2);
+
+        AdRequest reused = ads.Request("reused");
+        ads.Ads.CallReward(reused);
+        ads.RunUntil(() => ads.Overlay.IsOpen, "The cross-ad interstitial did not open.");
+        Assert.False(ads.Overlay.IsRewarded);
+        ads.Overlay.Close();
+        ads.Host.RunFrames(2);
+        Assert.Equal(["reused display", "reused reward", "reused close"], ads.Calls.Where(c => c.StartsWith("reused", StringComparison.Ordinal)));
+
+        ads.RunUntil(() => ads.Interstitial.IsLoadAd(), "The interstitial did not load again.");
+        ads.Ads.CallInterstitial(reused);
+        ads.RunUntil(() => ads.Overlay.IsOpen, "The interstitial did not open.");
+        ads.Overlay.Close();
+        ads.Host.RunFrames(2);
+
+        Assert.Single(ads.Calls, c => c == "reused reward");
+        Assert.Null(ads.Ads.CurrentAd);
+    }
+
+    [Fact]
     public void Asking_while_an_ad_is_on_screen_does_not_take_over_its_callbacks()
     {
         using var ads = new LocalAdsFixture();
         ads.RunUntilLoaded();
-        ads.Ads.CallReward(ads.Request("shown"));
-        ads.RunUntil(() => ads.Overlay.IsOpen, "The card did not open.");
+        ads.OpenCard("shown");
 
         Assert.False(ads.Rewarded.TryCallRewarded(ads.Request("refused")));
         ads.Overlay.Close();

@@ -81,6 +81,13 @@ public sealed class LocalAdsFixture : IDisposable
         OnNotWaited = () => _calls.Add($"{placement} not waited"),
     };
 
+    /// <summary>Asks for a rewarded ad at the placement and runs until its card (or the stand-in interstitial's) is on screen.</summary>
+    public void OpenCard(string placement)
+    {
+        Ads.CallReward(Request(placement));
+        RunUntil(() => Overlay.IsOpen, $"The card for {placement} did not open.");
+    }
+
     /// <summary>Runs until both ad units are loaded.</summary>
     public void RunUntilLoaded() =>
         Host.RunUntil(() => Ads.IsInitialized && Rewarded.IsLoadAd() && Interstitial.IsLoadAd(), 200, "The ads did not load.");

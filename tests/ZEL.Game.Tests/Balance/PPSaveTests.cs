@@ -305,7 +305,7 @@ public sealed class PPSaveTests : IDisposable
     public void Asking_for_one_side_with_both_sides_is_refused(string message, Action<PPSave, UnlockableBuilding> ask)
     {
         var error = Assert.Throws<ArgumentException>(() => ask(Open(), _order[0]));
-        Assert.StartsWith(message, error.Message);
+        Assert.Equal(message, error.Message);
     }
 
     [Fact]

@@ -125,6 +125,26 @@ public class CommanderTests
         Assert.Equal(!moves, before.Placable == soldier);
     }
 
+    [Fact]
+    public void A_unit_that_joins_ships_again_and_again_keeps_one_slot_release_listener()
+    {
+        Ship first = _sea.AddEnemy(Vector3.Zero, ThreeRafts, soldiers: 0);
+        Ship second = _sea.AddEnemy(new Vector3(20, 0, 0), ThreeRafts, soldiers: 0);
+        Unit soldier = Soldier(first, first.Rafts[0]);
+        first.GetSystem<LegacyCommander>().UnitConnect(soldier, first.Rafts[0]);
+        second.GetSystem<LegacyCommander>().UnitConnect(soldier, second.Rafts[0]);
+        first.GetSystem<LegacyCommander>().UnitConnect(soldier, first.Rafts[1]);
+
+        // The event's own list of listeners: the commanders' (in the class or a closure of it) must be one.
+        var listeners = (Delegate?)typeof(Unit).GetField(nameof(Unit.OnDie), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(soldier);
+        Assert.Single(listeners!.GetInvocationList(), d => d.Method.DeclaringType is { } type && (type == typeof(LegacyCommander) || type.DeclaringType == typeof(LegacyCommander)));
+
+        Container slot = soldier.CurrentContainer!;
+        soldier.Die();
+        Assert.Null(soldier.CurrentContainer);
+        Assert.Null(slot.Placable);
+    }
+
     private Unit Soldier(Ship ship, Raft raft)
     {
         var soldier = new SceneObject("Soldier");

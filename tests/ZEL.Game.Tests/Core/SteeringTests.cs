@@ -69,4 +69,50 @@ public class SteeringTests
         Assert.False(stick.IsHeld);
         Assert.Equal(Vector3.Zero, ship.GetSystem<MovementSystem>().Direction);
     }
+
+    /// <summary>The player's ship at a place with the stick and the keys side by side, the stick untouched.</summary>
+    private Ship ShipWithStickAndKeys(Vector3 position)
+    {
+        Canvas canvas = Canvas.Create(_sea.Scene, "HUD");
+        var stick = RectTransform.Create("Stick area", canvas.Transform).Stretch().SceneObject.AddComponent(new Joystick());
+        Ship ship = _sea.AddShip(position, (0, 0));
+        ship.SceneObject.AddComponent(new JoystickToShip { Joystick = stick });
+        ship.SceneObject.AddComponent<SimpleMove>();
+        _sea.Host.RunFrame();
+        return ship;
+    }
+
+    [Fact]
+    public void A_ship_outside_the_area_with_the_stick_at_rest_is_pulled_back_by_a_fresh_pull_each_step()
+    {
+        MovementSystem.AreaSize = 10f;
+        Ship ship = ShipWithStickAndKeys(new Vector3(19f, 0f, 0f));
+
+        _sea.Host.RunSeconds(1.0);
+
+        // Each step starts from the zero direction: a step's share (1/50) of the way towards -x, at 5 units/s.
+        PhysicsBody body = ship.GetComponent<PhysicsBody>()!;
+        float x = body.Position.X;
+        Assert.InRange(x, 16.8f, 17.4f);
+        Assert.Equal(-x * 0.02f * 5f, body.Velocity.X, 1);
+        Assert.InRange(-body.Velocity.X, 1.6f, 1.9f);
+    }
+
+    [Fact]
+    public void While_the_stick_rests_the_keys_steer_and_letting_them_go_stops_the_ship()
+    {
+        Ship ship = ShipWithStickAndKeys(Vector3.Zero);
+        InputFeed feed = _sea.Host.Platform.Input.Feed;
+        MovementSystem movement = ship.GetSystem<MovementSystem>();
+
+        feed.SetKey(Key.D, true);
+        _sea.Host.RunSeconds(0.5);
+        Assert.True(movement.Direction.X > 0.6f && movement.Direction.Z > 0.6f, $"steering {movement.Direction}");
+        Assert.True(ship.GetComponent<PhysicsBody>()!.Velocity.Length() > 4f);
+
+        feed.SetKey(Key.D, false);
+        _sea.Host.RunSeconds(0.5);
+        Assert.Equal(Vector3.Zero, movement.Direction);
+        Assert.Equal(Vector3.Zero, ship.GetComponent<PhysicsBody>()!.Velocity);
+    }
 }

@@ -84,9 +84,11 @@ public sealed class BootFlowTests : IDisposable
         feed.SetFocus(false);
         _game.Host.RunFrame();
         Assert.Equal(0f, Platform.Time.TimeScale);
+        Assert.Equal(new[] { PauseOverlay.Title, PauseOverlay.HowToGoOn }, PauseTexts());
         feed.SetFocus(true);
         _game.Host.RunFrame();
         Assert.Equal(1f, Platform.Time.TimeScale);
+        Assert.Empty(PauseTexts());
 
         Tap(Consent.OpenDialog!.Accept);
         Assert.Equal(SceneNames.Gameplay, _game.Scene.Name);
@@ -96,9 +98,53 @@ public sealed class BootFlowTests : IDisposable
         _game.Host.RunFrames(10);
         Assert.Equal(0f, Platform.Time.TimeScale);
         Assert.Equal(pausedAt, Platform.Time.Time);
+        Assert.Equal(new[] { PauseOverlay.Title, PauseOverlay.HowToGoOn }, PauseTexts());
         feed.SetMinimized(false);
         _game.Host.RunFrame();
         Assert.Equal(1f, Platform.Time.TimeScale);
+        Assert.Empty(PauseTexts());
+    }
+
+    private string[] PauseTexts() =>
+        _game.Scene.FindObjectsOfType<PauseOverlay>().SelectMany(o => o.GetComponentsInChildren<Text>()).Select(t => t.Value).ToArray();
+
+    [Fact]
+    public void The_click_that_brings_the_window_back_only_takes_the_pause_away()
+    {
+        Boot();
+        InputFeed feed = Platform.Input.Feed;
+        feed.SetFocus(false);
+        _game.Host.RunFrame();
+
+        // The window gets the focus back with the click on the accept button that gave it.
+        feed.SetFocus(true);
+        Tap(Consent.OpenDialog!.Accept);
+
+        Assert.Equal(1f, Platform.Time.TimeScale);
+        Assert.Empty(PauseTexts());
+        Assert.Equal(SceneNames.Boot, _game.Scene.Name);
+        Assert.NotNull(Consent.OpenDialog);
+    }
+
+    [Fact]
+    public void A_run_the_bot_plays_does_not_stand_still_when_its_window_loses_the_focus()
+    {
+        Boot();
+        AutoplayBot bot = AutoplayBot.Standard(Platform);
+        Assert.True(_game.Host.RunUntil(() =>
+        {
+            bot.BeforeFrame();
+            return _game.Scene.Name == SceneNames.Gameplay;
+        }, maxFrames: 120));
+
+        Platform.Input.Feed.SetFocus(false);
+        Platform.Input.Feed.SetMinimized(true);
+        double before = Platform.Time.Time;
+        _game.Host.RunFrames(10);
+
+        Assert.Equal(1f, Platform.Time.TimeScale);
+        Assert.True(Platform.Time.Time > before);
+        Assert.Empty(PauseTexts());
     }
 
     [Fact]

@@ -9,9 +9,10 @@ internal static class GameProcess
 
     /// <summary>
     /// Runs the game with the arguments; <paramref name="environment"/> sets (or, with null, removes)
-    /// variables, and <paramref name="gameFolder"/> runs a copy made by <see cref="CopyGame"/>.
+    /// variables, <paramref name="gameFolder"/> runs a copy made by <see cref="CopyGame"/>, and
+    /// <paramref name="whileRunning"/> gets the running process to act on it from outside.
     /// </summary>
-    public static Result Run(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null, string? gameFolder = null)
+    public static Result Run(IEnumerable<string> arguments, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null, string? gameFolder = null, Action<Process>? whileRunning = null)
     {
         string game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Tidefleet.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -33,6 +34,15 @@ internal static class GameProcess
         using Process process = Process.Start(start) ?? throw new InvalidOperationException($"The game at {game} did not start.");
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            whileRunning?.Invoke(process);
+        }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);

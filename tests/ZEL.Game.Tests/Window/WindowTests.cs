@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace ZEL.Game.Tests;
@@ -58,5 +59,93 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(player.GetProperty("tiles").GetInt32(), player.GetProperty("tilesByKind").EnumerateObject().Sum(k => k.Value.GetInt32()));
         Assert.True(report.GetProperty("battles").GetProperty("won").GetInt32() >= 1, $"No battle was won: {report.GetProperty("battles")}");
         Assert.True(screenshot.DistinctColours() > 100, $"The screenshot has only {screenshot.DistinctColours()} colours.");
+    }
+
+    [WindowFact(Tool = "xdotool")]
+    public void A_scripted_click_shorter_than_a_frame_answers_the_consent_dialog()
+    {
+        string data = Path.Combine(_folder, "data");
+        string prefs = Path.Combine(data, "prefs.json");
+        string report = Path.Combine(_folder, "report.json");
+        bool answered = false;
+
+        // The game shows its consent dialog and waits; each scripted click presses and releases at once,
+        // well inside one frame. The first clicks may come before the dialog is up, so click until the
+        // answer is stored or the run ends.
+        GameProcess.Result run = GameProcess.Run(
+            new[] { "--frames", "480", "--report", report, "--data-dir", data },
+            TimeSpan.FromMinutes(3),
+            whileRunning: game =>
+            {
+                string window = WaitForWindow(game);
+                while (!game.HasExited && !answered)
+                {
+                    // The accept button's middle in the 540x960 window (half the 1080x1920 layout).
+                    Xdotool("mousemove", "--window", window, "270", "611", "click", "1");
+                    Thread.Sleep(300);
+                    answered = File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"GdprConsent\": 1", StringComparison.Ordinal);
+                }
+            });
+
+        Assert.True(run.ExitCode == 0, $"The game ended with exit code {run.ExitCode}:{Environment.NewLine}{run.Errors}");
+        Assert.True(answered, "No scripted click reached the consent dialog's accept button.");
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("Gameplay-v1", json.RootElement.GetProperty("scene").GetString());
+    }
+
+    [WindowFact(Tool = "xdotool")]
+    public void A_run_the_player_plays_stands_still_while_its_window_has_lost_the_focus()
+    {
+        double gameSeconds = GameSecondsOf300FramesLosingTheFocus(autoplay: false);
+        Assert.True(gameSeconds < 4.0, $"The game went on for {gameSeconds} s of its 300 frames without the focus.");
+    }
+
+    [WindowFact(Tool = "xdotool")]
+    public void A_run_the_bot_plays_goes_on_while_its_window_has_lost_the_focus() =>
+        Assert.Equal(5.0, GameSecondsOf300FramesLosingTheFocus(autoplay: true), 3);
+
+    /// <summary>Runs 300 frames, taking the focus away a second after the window opens; answers the game time that passed.</summary>
+    private double GameSecondsOf300FramesLosingTheFocus(bool autoplay)
+    {
+        string report = Path.Combine(_folder, "report.json");
+        var arguments = new List<string> { "--frames", "300", "--report", report, "--data-dir", Path.Combine(_folder, "data") };
+        if (autoplay)
+            arguments.Insert(0, "--autoplay");
+
+        GameProcess.Result run = GameProcess.Run(arguments, TimeSpan.FromMinutes(3), whileRunning: game =>
+        {
+            WaitForWindow(game);
+            Thread.Sleep(1000);
+            // The focus goes to the screen's root window, as when the player clicks another program.
+            string root = Xdotool("search", "--maxdepth", "0", "").Trim();
+            Xdotool("windowfocus", root);
+        });
+
+        Assert.True(run.ExitCode == 0, $"The game ended with exit code {run.ExitCode}:{Environment.NewLine}{run.Errors}");
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+        return json.RootElement.GetProperty("gameSeconds").GetDouble();
+    }
+
+    private static string WaitForWindow(Process game)
+    {
+        for (int attempt = 0; attempt < 300 && !game.HasExited; attempt++)
+        {
+            string found = Xdotool("search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim();
+            if (found.Length > 0)
+                return found.Split('\n')[0];
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("The game's window did not appear.");
+    }
+
+    private static string Xdotool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string argument in arguments)
+            start.ArgumentList.Add(argument);
+        using Process tool = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
+        string output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        return output;
     }
 }

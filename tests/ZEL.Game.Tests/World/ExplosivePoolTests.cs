@@ -43,7 +43,7 @@ public class ExplosivePoolTests
         Assert.Equal(0, IndexOf(second));
 
         Assert.Null(ExplosivePool.GetExplosive());
-        Assert.Equal(new[] { ExplosivePool.OutOfExplosiveMessage }, _sea.Log.Warnings);
+        Assert.Equal(new[] { "Out of Explosive" }, _sea.Log.Warnings);
         Assert.NotSame(first, second);
     }
 

@@ -18,10 +18,14 @@ public abstract class AppLovinFullscreenAd : Component
     private string _adUnitId = "YOUR_AD_UNIT_ID";
     private int _retryAttempt;
     private MediationAdChannel? _channel;
+    private Action? _loadCallbacksOfShown;
 
     public IAdAnalytic? Analytic { get; set; }
 
-    /// <summary>Runs when an ad has finished loading; cleared when an ad displays or fails to.</summary>
+    /// <summary>
+    /// Runs when an ad has finished loading. When an ad displays or fails to, the callbacks that were set
+    /// when it was shown go (they waited for that ad); any a newer request added since stay.
+    /// </summary>
     public Action? OnAdLoad { get; set; }
 
     public string AdUnitId => _adUnitId;
@@ -67,6 +71,7 @@ public abstract class AppLovinFullscreenAd : Component
         if (!IsLoadAd())
             return false;
         Request = request;
+        _loadCallbacksOfShown = OnAdLoad;
         Channel.Show(_adUnitId, request.PlacementName);
         return true;
     }
@@ -88,7 +93,7 @@ public abstract class AppLovinFullscreenAd : Component
     {
         AdRequest? request = Request;
         Request = null;
-        OnAdLoad = null;
+        DropLoadCallbacksOfShown();
         request?.OnClose?.Invoke();
         Load();
     }
@@ -99,9 +104,15 @@ public abstract class AppLovinFullscreenAd : Component
 
     protected virtual void OnAdDisplayed(string adUnitId, AdInfo info)
     {
-        OnAdLoad = null;
+        DropLoadCallbacksOfShown();
         Request?.OnDisplay?.Invoke();
         Analytic?.VideoAdsStarted(Kind, Request?.PlacementName ?? info.Placement, AdResult.start);
+    }
+
+    private void DropLoadCallbacksOfShown()
+    {
+        OnAdLoad = (Action?)Delegate.Remove(OnAdLoad, _loadCallbacksOfShown);
+        _loadCallbacksOfShown = null;
     }
 
     protected static AdRevenue RevenueOf(AdInfo info) => new((decimal)info.Revenue, AdRevenue.c_usd);

@@ -233,6 +233,8 @@ public sealed class AdsWork : Component
             return false;
         request.OnClose += () =>
         {
+            // A request asked for again later starts without the cross-ad pay of this one.
+            request.RewardOnInterstitialClose = false;
             if (currentAd == request)
                 CurrentAd = null;
         };

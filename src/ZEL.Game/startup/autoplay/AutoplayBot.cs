@@ -8,13 +8,18 @@ namespace ZEL.Autoplay;
 /// Plays the game for soak tests, benchmarks and screenshots, through the same input feed as the window:
 /// before each frame it asks its behaviours in order, and the first that acts has the frame. A tap is a
 /// press and a release at a screen point; the bot waits for it to be played out before acting again.
+/// The game it plays keeps going while its window is hidden or unfocused.
 /// </summary>
 public sealed class AutoplayBot
 {
     private readonly List<IAutoplayBehaviour> _behaviours = new();
     private int _busyFrames;
 
-    public AutoplayBot(Platform platform) => Platform = platform;
+    public AutoplayBot(Platform platform)
+    {
+        Platform = platform;
+        platform.Input.IgnoresHiding = true;
+    }
 
     public Platform Platform { get; }
 
