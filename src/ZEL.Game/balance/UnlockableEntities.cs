@@ -27,6 +27,7 @@ public partial class UnlockableEntities : Component
 
     private PPSave? _save;
     private int _passedStagesCount;
+    private TowerUpgradeUiHandler[] _uiHandlers = [];
 
     /// <summary>Buildings the player owns from the start; they are not in the unlock order and only their levels are stored.</summary>
     public UnlockableBuilding[] BasicBuildings = [];
@@ -36,6 +37,15 @@ public partial class UnlockableEntities : Component
 
     /// <summary>The building-info cards, one per building; absent where the scene has no tower menu.</summary>
     public UpgradeSObj? BuildingCards;
+
+    /// <summary>The parent of the tower menu's cards; absent where the scene has no tower menu.</summary>
+    public Transform? TowerCardsGridOrigin;
+
+    /// <summary>The large building-info card of the tower menu.</summary>
+    public UpgradeCardBig? BInfoUi;
+
+    /// <summary>Each building's card icon by its name.</summary>
+    public Func<string, Texture?> Icons = _ => null;
 
     public event Action<UnlockableBuilding>? OnBuildingIsNotReadyToUnlock;
 
@@ -215,17 +225,64 @@ public partial class UnlockableEntities : Component
         LockedTowersBadge = difference > 0 && IsMenuButtonInteractable() ? difference : 0;
     }
 
-    /// <summary>Brings basic buildings to level 1 on both sides and works out the counter and the badge; run again after a progress reset.</summary>
+    /// <summary>The tower menu's cards in building order, basic buildings first.</summary>
+    public IReadOnlyList<TowerUpgradeUiHandler> Cards => _uiHandlers;
+
+    /// <summary>
+    /// Brings basic buildings to level 1 on both sides, lays out one card per building (hiding the cards
+    /// left over) and works out the counter and the badge; run again after a progress reset.
+    /// </summary>
     public void Setup()
     {
         PPSave save = GetSave();
+        int currentLevel = Platform.Prefs.GetInt(SaveKeys.Level);
+        if (TowerCardsGridOrigin != null)
+        {
+            TowerUpgradeUiHandler[] cards = TowerCardsGridOrigin.SceneObject.GetComponentsInChildren<TowerUpgradeUiHandler>(includeInactive: true).ToArray();
+            if (cards.Length < BasicBuildings.Length + UnlockOrder.Length)
+                throw new InvalidOperationException("Not enough tower cards in ui");
+            _uiHandlers = cards;
+        }
         foreach (UnlockableBuilding building in BasicBuildings)
         {
             if (save.GetBUpgradeLevel(Personality.Player, building) <= 0)
                 save.LevelupBuilding(Personality.All, building, out _, out _, true);
         }
+        UnlockableBuilding[] all = AllBuildings.ToArray();
+        for (int i = 0; i < _uiHandlers.Length; i++)
+        {
+            if (i >= all.Length)
+            {
+                _uiHandlers[i].Hide();
+                continue;
+            }
+            UnlockableBuilding building = all[i];
+            _uiHandlers[i].SetupUI(this, building, building.Name, TowerUpgadeLevel(building), UnlockLevel(building), Icons(building.UiIcon), currentLevel);
+            _uiHandlers[i].SetupCallbacks(UnlockBuildingUiCallback, UpgradeBuilding);
+        }
+        BInfoUi?.Setup(InfoCardMUpgrade, InfoCardADUpgrade, this);
         CheckoutLockedBuildingsCount();
         Changed();
+    }
+
+    /// <summary>Opens the building-info card on a building.</summary>
+    public void OpenBuildingInfoUi(UnlockableBuilding bRef, int currentLevel)
+    {
+        if (BInfoUi == null || BuildingCards == null)
+            return;
+        BInfoUi.SceneObject.SetActive(true);
+        BInfoUi.SetValues(BuildingCards.GetIdByReference(bRef), currentLevel);
+    }
+
+    public void InfoCardMUpgrade(int buildingIndex, int currentBLevel) =>
+        UpgradeBuilding(InfoCardBuilding(buildingIndex), UpgradePrice(currentBLevel), ResetBInfoCardAfterUpgrade);
+
+    public void InfoCardADUpgrade(int buildingIndex) => UpgradeBuilding(InfoCardBuilding(buildingIndex), 0, ResetBInfoCardAfterUpgrade);
+
+    public void ResetBInfoCardAfterUpgrade(int cLevel, bool succcessfullyUpgraded)
+    {
+        if (succcessfullyUpgraded)
+            BInfoUi?.AfterUpgrade(cLevel);
     }
 
     /// <summary>Resets all building progress; the store's reset lays the menu out again.</summary>
@@ -254,8 +311,16 @@ public partial class UnlockableEntities : Component
         return level;
     }
 
+    private UnlockableBuilding InfoCardBuilding(int buildingIndex) =>
+        (BuildingCards ?? throw new InvalidOperationException("The scene has no building cards.")).cards[buildingIndex].ReferenceBuilding;
+
     private void Changed()
     {
+        foreach (TowerUpgradeUiHandler card in _uiHandlers)
+        {
+            if (card.IsActiveAndEnabled)
+                card.UpdateUiAfterUpgrade();
+        }
         int owned = BasicBuildings.Length + UnlockOrder.Count(b => TowerUpgadeLevel(b) > 0);
         UnlockedTowersCounter = $"{owned}/{BasicBuildings.Length + UnlockOrder.Length}";
         OnBuildingsChanged?.Invoke();

@@ -46,7 +46,9 @@ public static class TestSea
         MovementSystem.GlobalLock = false;
 
         SkinCollectorTemplate.Add(scene);
-        scene.Create("Unlockable Entities").AddComponent(TileTemplates.Manager());
+        UnlockableEntities buildings = TileTemplates.Manager();
+        TowerMenuBuilder.Build(scene, buildings, Key.T);
+        scene.Create("Unlockable Entities").AddComponent(buildings);
         scene.Add(BattleShipTemplates.ExplosivePool());
         Joystick joystick = Hud(scene);
 

@@ -16,14 +16,22 @@ public enum AdOutcome
 /// <summary>The local ads with the game's building manager in their scene, and the ways a player answers an ad.</summary>
 internal sealed class BuildingsFixture : IDisposable
 {
-    public BuildingsFixture(AdOutcome outcome = AdOutcome.Watched, int completedLevels = 0)
+    public BuildingsFixture(AdOutcome outcome = AdOutcome.Watched, int completedLevels = 0, bool withMenu = false, Action<PPSave>? progress = null)
     {
         Ads = new LocalAdsFixture(s => s.LocalNetwork.FailDisplays = outcome == AdOutcome.FailedToShow ? 1 : 0);
         Ads.Game.Prefs.SetInt(SaveKeys.Level, completedLevels);
         Ads.RunUntilLoaded();
-        Manager = Scene.Create("Unlockable Entities").AddComponent(TileTemplates.Manager());
+        UnlockableEntities manager = TileTemplates.Manager();
+        // Progress set before the manager lays out its cards, as a saved game would be.
+        progress?.Invoke(PPSave.Instance(manager.UnlockOrder));
+        if (withMenu)
+            Menu = TowerMenuBuilder.Build(Scene, manager);
+        Manager = Scene.Create("Unlockable Entities").AddComponent(manager);
         Outcome = outcome;
     }
+
+    /// <summary>The tower menu, when the fixture was asked for one.</summary>
+    public TowerMenu? Menu { get; }
 
     public LocalAdsFixture Ads { get; }
 
