@@ -14,6 +14,8 @@ public sealed class TowerMenu : Component
 
     public required UnlockableEntities Manager { get; init; }
 
+    public required Button CloseButton { get; init; }
+
     /// <summary>The key that opens and closes the menu; none where a button opens it.</summary>
     public Key? ToggleKey { get; init; }
 

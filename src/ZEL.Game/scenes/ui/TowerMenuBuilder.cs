@@ -45,7 +45,7 @@ public static class TowerMenuBuilder
         manager.TowerCardsGridOrigin = grid.Transform;
         manager.BInfoUi = info;
         manager.Icons = BuildingIcons.Get;
-        TowerMenu menu = scene.Create("Tower Menu Control").AddComponent(new TowerMenu { Screen = canvas.SceneObject, Counter = counter, Info = info, Manager = manager, ToggleKey = toggleKey });
+        TowerMenu menu = scene.Create("Tower Menu Control").AddComponent(new TowerMenu { Screen = canvas.SceneObject, Counter = counter, Info = info, Manager = manager, CloseButton = close, ToggleKey = toggleKey });
         close.OnClick.AddListener(menu.Close);
         info.SceneObject.SetActive(false);
         canvas.SceneObject.SetActive(false);

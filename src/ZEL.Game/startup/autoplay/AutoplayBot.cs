@@ -33,7 +33,7 @@ public sealed class AutoplayBot
     }
 
     /// <summary>The bot that plays as far as the game goes so far.</summary>
-    public static AutoplayBot Standard(Platform platform) => new AutoplayBot(platform).Add(new ConsentAnswerer()).Add(new Helmsman());
+    public static AutoplayBot Standard(Platform platform) => new AutoplayBot(platform).Add(new ConsentAnswerer()).Add(new TowerKeeper()).Add(new Helmsman());
 
     public void BeforeFrame()
     {

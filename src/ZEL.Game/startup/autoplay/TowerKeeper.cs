@@ -1,0 +1,86 @@
+using ZEL.Balance;
+using ZEL.Currency;
+using ZEL.Engine;
+
+namespace ZEL.Autoplay;
+
+/// <summary>
+/// Spends the money on the buildings as a thrifty player would: when the cheapest upgrade of an owned
+/// building is paid for, it opens the tower menu, taps that card's upgrade and closes the menu again.
+/// </summary>
+public sealed class TowerKeeper : IAutoplayBehaviour
+{
+    /// <summary>Frames between two taps, as a player reading the menu would take.</summary>
+    private const int c_readingFrames = 20;
+
+    private Scene? _scene;
+    private TowerMenu? _menu;
+    private long _lastActed = -c_readingFrames;
+
+    /// <summary>Money upgrades the bot has bought in this run.</summary>
+    public int Upgrades { get; private set; }
+
+    public bool Act(AutoplayBot bot)
+    {
+        if (Menu(bot.Platform) is not { } menu || !menu.IsActiveAndEnabled)
+            return false;
+        TowerUpgradeUiHandler? cheapest = CheapestAffordable(menu.Manager);
+        if (cheapest == null)
+        {
+            if (!menu.IsOpen)
+                return false;
+            return Wait(bot) || Tap(bot, menu.CloseButton);
+        }
+        if (Wait(bot))
+            return true;
+        if (!menu.IsOpen)
+        {
+            menu.Open();
+            _lastActed = bot.Frame;
+            return true;
+        }
+        if (!Tap(bot, cheapest.MoneyUpgradeButton))
+            return false;
+        Upgrades++;
+        return true;
+    }
+
+    /// <summary>The owned building whose next level costs least, when the balance pays it; none otherwise.</summary>
+    private static TowerUpgradeUiHandler? CheapestAffordable(UnlockableEntities manager)
+    {
+        TowerUpgradeUiHandler? best = null;
+        int bestLevel = int.MaxValue;
+        foreach (TowerUpgradeUiHandler card in manager.Cards)
+        {
+            if (card.Tower == null || !card.SceneObject.ActiveSelf)
+                continue;
+            int level = manager.TowerUpgadeLevel(card.Tower);
+            if (level <= 0 || level >= UnlockableEntities.c_maxLevel || !Money.isEnoughMoney(UnlockableEntities.UpgradePrice(level)))
+                continue;
+            if (level < bestLevel)
+                (best, bestLevel) = (card, level);
+        }
+        return best;
+    }
+
+    private bool Wait(AutoplayBot bot) => bot.Frame - _lastActed < c_readingFrames;
+
+    private bool Tap(AutoplayBot bot, Component control)
+    {
+        if (!bot.TapControl(control))
+            return false;
+        _lastActed = bot.Frame;
+        return true;
+    }
+
+    /// <summary>The scene's tower menu, looked for once per scene.</summary>
+    private TowerMenu? Menu(Platform platform)
+    {
+        if (_scene != platform.ActiveScene || !_menu.IsAlive())
+        {
+            _scene = platform.ActiveScene;
+            _menu = platform.ActiveScene.FindObjectOfType<TowerMenu>();
+        }
+        return _menu;
+    }
+}
