@@ -38,6 +38,11 @@ internal static class GameProcess
         {
             whileRunning?.Invoke(process);
         }
+        catch (Exception failure) when (process.HasExited)
+        {
+            // The game ended under the step: what it said on the way out is the real story.
+            throw new InvalidOperationException($"The game ended with exit code {process.ExitCode} while the test acted on it:{Environment.NewLine}{errors.Result}{output.Result}", failure);
+        }
         catch
         {
             process.Kill(entireProcessTree: true);
