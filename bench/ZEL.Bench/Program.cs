@@ -1,4 +1,11 @@
 using BenchmarkDotNet.Running;
+using ZEL.Bench;
+
+if (args is [BareWindow.Argument])
+{
+    BareWindow.Run();
+    return;
+}
 
 // Every benchmark class in this assembly; pick with --filter, e.g. --filter '*Physics*'.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,3 +1,5 @@
+using ZEL.Scenes;
+
 namespace Tidefleet;
 
 /// <summary>What the command line asks of a run of the game.</summary>
@@ -27,6 +29,12 @@ public sealed class GameOptions
     /// <summary>The local ad network fails this many loads before it serves one.</summary>
     public int? AdsFailLoads { get; set; }
 
+    /// <summary>The sea the gameplay scene fills.</summary>
+    public string Sea { get; set; } = SeaChoice.Test;
+
+    /// <summary>How many times over the sea is filled, for measurements and soaks.</summary>
+    public int SeaScale { get; set; } = 1;
+
     public static readonly OptionParser<GameOptions> Parser = new OptionParser<GameOptions>()
         .Flag("--help", "Show this help and exit.", o => o.Help = true)
         .Text("--data-dir", "DIR", "Keep saves and logs in DIR instead of the user's data folder.", (o, v) =>
@@ -43,7 +51,15 @@ public sealed class GameOptions
         .Text("--report", "FILE", "Write a JSON summary of the run to FILE at exit.", (o, v) => SetPath(v, "--report", p => o.Report = p))
         .Flag("--autoplay", "Let a bot play through the same controls as a player (with a fixed 60 fps clock).", o => o.Autoplay = true)
         .Flag("--ads-offline", "Let the local ad network act as if there were no connection.", o => o.AdsOffline = true)
-        .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v);
+        .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v)
+        .Text("--sea", "NAME", $"Sail the sea NAME ({string.Join(", ", SeaChoice.Kinds)}; default {SeaChoice.Test}).", (o, v) =>
+        {
+            if (!SeaChoice.Kinds.Contains(v))
+                return $"--sea knows {string.Join(", ", SeaChoice.Kinds.Select(k => $"'{k}'"))}, not '{v}'.";
+            o.Sea = v;
+            return null;
+        })
+        .Integer("--sea-scale", "K", "Fill the sea K times over: K times its enemies, rafts, swimmers and area (default 1).", 1, (o, v) => o.SeaScale = v);
 
     public static OptionParser<GameOptions>.ParseResult Parse(IReadOnlyList<string> args) => Parser.Parse(args);
 

@@ -30,6 +30,9 @@ public sealed class GameRun
         Platform.Log.AddSink(new ConsoleLogSink());
         TidefleetGame.Install(Platform);
         ApplyAdOptions(options);
+        SeaChoice sea = SeaChoice.Of(Platform);
+        sea.Kind = options.Sea;
+        sea.Scale = options.SeaScale;
         Bot = options.Autoplay ? AutoplayBot.Standard(Platform) : null;
     }
 

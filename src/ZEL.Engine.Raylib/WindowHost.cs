@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -11,6 +12,8 @@ namespace ZEL.Engine.Raylib;
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
+    private static readonly Color s_loadingBackground = Color.FromHex("#1B6E9E");
+
     private readonly Platform _platform;
     private readonly WindowSettings _settings;
     private readonly WindowInput _input;
@@ -44,6 +47,7 @@ public sealed class WindowHost : IDisposable
         _audio = new WindowAudioDevice(platform.Log);
         platform.Audio.Device = _audio;
         platform.UI.TextMeasurer = _fonts;
+        platform.LongSceneBuildStarting += ShowLoadingFrame;
         UpdateScreen();
     }
 
@@ -98,6 +102,22 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// A frame of its own while a slow scene is built: the sea's colour and a word in the middle. It is
+    /// shown at once rather than at the frame rate's pace, so it delays the build by no more than drawing it.
+    /// </summary>
+    private void ShowLoadingFrame(string sceneName)
+    {
+        const string text = "Loading\u2026";
+        float size = MathF.Max(48f, _platform.Screen.Height / 14f);
+        float width = _fonts.Measure(text, size, ZEL.Engine.UI.FontStyle.Normal);
+        RL.BeginDrawing();
+        RL.ClearBackground(s_loadingBackground.ToLibrary());
+        _fonts.Draw(text, new Vector2((_platform.Screen.Width - width) / 2f, (_platform.Screen.Height - size) / 2f), size, Color.White, ZEL.Engine.UI.FontStyle.Normal);
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+    }
+
     private bool SaveScreenshot(string path)
     {
         string? directory = Path.GetDirectoryName(path);
@@ -134,6 +154,7 @@ public sealed class WindowHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _platform.LongSceneBuildStarting -= ShowLoadingFrame;
         _platform.Audio.Device = new SilentAudioDevice();
         _audio.Dispose();
         _input.Dispose();

@@ -81,6 +81,16 @@ public sealed class Platform
     /// <summary>Raised after a scene has been loaded and built.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised with the scene's name before a load whose build is likely to take longer than two frames (it
+    /// has not been built yet in this run, or its last build did), so a window can show a loading frame
+    /// instead of freezing on the last one.
+    /// </summary>
+    public event Action<string>? LongSceneBuildStarting;
+
+    private readonly Dictionary<string, double> _buildSeconds = new();
+    private const double c_longBuildSeconds = 2.0 / 60.0;
+
     public bool QuitRequested { get; private set; }
 
     internal Lifecycle Lifecycle { get; }
@@ -147,6 +157,9 @@ public sealed class Platform
     {
         SceneCatalog.Entry entry = _pendingLoad!.Entry;
         _pendingLoad = null;
+        if (!_buildSeconds.TryGetValue(entry.Name, out double lastBuild) || lastBuild > c_longBuildSeconds)
+            LongSceneBuildStarting?.Invoke(entry.Name);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
 
         Scene old = ActiveScene;
         List<SceneObject> survivors = old.TakeSurvivors();
@@ -166,6 +179,7 @@ public sealed class Platform
         {
             Log.Exception(exception, $"building the scene '{entry.Name}'");
         }
+        _buildSeconds[entry.Name] = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         SceneLoaded?.Invoke(scene);
     }
 

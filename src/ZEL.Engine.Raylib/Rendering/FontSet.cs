@@ -6,6 +6,8 @@ namespace ZEL.Engine.Raylib;
 /// <summary>
 /// The game's typeface, regular and bold, each baked at a small and a large size with the glyphs the
 /// game's texts use (Latin with its accents, Cyrillic, and a few signs), and its measures for the layout.
+/// Each is baked when first drawn or measured: baking is a good part of the start, and a screen without
+/// small or bold text never needs those.
 /// </summary>
 internal sealed class FontSet : ITextMeasurer, IDisposable
 {
@@ -13,21 +15,31 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private const int c_largeSize = 96;
     private const string c_folder = "assets/fonts";
 
-    private readonly FontFace _regularSmall, _regularLarge, _boldSmall, _boldLarge;
+    private readonly int[] _codepoints = Codepoints();
+    private readonly string _regular = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans.ttf");
+    private readonly string _bold = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans-Bold.ttf");
+    private FontFace? _regularSmall, _regularLarge, _boldSmall, _boldLarge;
 
     public FontSet()
     {
-        int[] codepoints = Codepoints();
-        string regular = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans.ttf");
-        string bold = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans-Bold.ttf");
-        _regularSmall = new FontFace(regular, c_smallSize, codepoints);
-        _regularLarge = new FontFace(regular, c_largeSize, codepoints);
-        _boldSmall = new FontFace(bold, c_smallSize, codepoints);
-        _boldLarge = new FontFace(bold, c_largeSize, codepoints);
+        // A missing font file is said at start, not at the first text.
+        foreach (string path in new[] { _regular, _bold })
+        {
+            if (!File.Exists(path))
+                throw new FileNotFoundException($"The game's font is missing: {path} should have been copied next to the game.", path);
+        }
     }
 
     public float Measure(ReadOnlySpan<char> text, float size, FontStyle style) =>
-        (style == FontStyle.Bold ? _boldLarge : _regularLarge).Measure(text, size);
+        (style == FontStyle.Bold ? BoldLarge : RegularLarge).Measure(text, size);
+
+    private FontFace RegularSmall => _regularSmall ??= new FontFace(_regular, c_smallSize, _codepoints);
+
+    private FontFace RegularLarge => _regularLarge ??= new FontFace(_regular, c_largeSize, _codepoints);
+
+    private FontFace BoldSmall => _boldSmall ??= new FontFace(_bold, c_smallSize, _codepoints);
+
+    private FontFace BoldLarge => _boldLarge ??= new FontFace(_bold, c_largeSize, _codepoints);
 
     /// <summary>Draws one line with its top-left corner at a point of the window (origin top-left).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color color, FontStyle style) =>
@@ -49,15 +61,15 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private FontFace Face(float pixelSize, FontStyle style)
     {
         bool small = pixelSize <= c_smallSize * 1.25f;
-        return style == FontStyle.Bold ? small ? _boldSmall : _boldLarge : small ? _regularSmall : _regularLarge;
+        return style == FontStyle.Bold ? small ? BoldSmall : BoldLarge : small ? RegularSmall : RegularLarge;
     }
 
     public void Dispose()
     {
-        _regularSmall.Dispose();
-        _regularLarge.Dispose();
-        _boldSmall.Dispose();
-        _boldLarge.Dispose();
+        _regularSmall?.Dispose();
+        _regularLarge?.Dispose();
+        _boldSmall?.Dispose();
+        _boldLarge?.Dispose();
     }
 
     private static int[] Codepoints()

@@ -10,8 +10,14 @@ public sealed class RunLocal<T>
 {
     private readonly ConditionalWeakTable<Platform, Holder> _values = new();
     private readonly Func<T> _initial;
+    // PERF: values are read every frame; a callback made per read would be garbage each time.
+    private readonly ConditionalWeakTable<Platform, Holder>.CreateValueCallback _create;
 
-    public RunLocal(Func<T> initial) => _initial = initial;
+    public RunLocal(Func<T> initial)
+    {
+        _initial = initial;
+        _create = _ => new Holder(_initial());
+    }
 
     public T Value
     {
@@ -19,7 +25,7 @@ public sealed class RunLocal<T>
         set => HolderOf(Platform.Current).Value = value;
     }
 
-    private Holder HolderOf(Platform platform) => _values.GetValue(platform, _ => new Holder(_initial()));
+    private Holder HolderOf(Platform platform) => _values.TryGetValue(platform, out Holder? holder) ? holder : _values.GetValue(platform, _create);
 
     private sealed class Holder(T value)
     {

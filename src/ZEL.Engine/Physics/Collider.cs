@@ -74,6 +74,9 @@ public abstract class Collider : Component
     /// <summary>The simulation body of its own that a shape standing in the world sits on.</summary>
     internal SimBody? StandingBody;
 
+    /// <summary>Switched off with its standing body kept, disabled, for when it is switched on again.</summary>
+    internal bool Parked;
+
     internal PlanePose Pose;
 
     /// <summary>Usable in contacts and queries: enabled, on an active object, not destroyed.</summary>
@@ -97,6 +100,13 @@ public abstract class Collider : Component
     {
         SceneObject.LayerChanged -= _onLayerChanged;
         Request(ColliderChange.Rebuild);
+    }
+
+    /// <summary>A shape destroyed while switched off still holds its parked body: it is given up now.</summary>
+    protected internal override void OnDestroy()
+    {
+        if (Parked)
+            Request(ColliderChange.Rebuild);
     }
 
     private protected static float PositiveOrThrow(float value, string what) =>

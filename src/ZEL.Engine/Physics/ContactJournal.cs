@@ -130,7 +130,7 @@ internal sealed class ContactJournal
         Collision? collision = null;
         // Handlers may add or remove components of the object they run on.
         _receivers.Clear();
-        _receivers.AddRange(target.Components);
+        target.AddComponentsTo(_receivers);
         foreach (Component component in _receivers)
         {
             if (!component.Live || component.IsDestroyed || !ContactCalls.Handles(component, contact.Kind))

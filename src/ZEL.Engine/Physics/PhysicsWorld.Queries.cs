@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using SimCollision = nkast.Aether.Physics2D.Collision.Collision;
 using SimTransform = nkast.Aether.Physics2D.Common.Transform;
 using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -15,6 +14,10 @@ public sealed partial class PhysicsWorld
 {
     // The simulation needs a finite ray; this is far beyond any play area.
     private const float c_rayReachLimit = 100_000f;
+
+    // PERF: overlap queries report through one delegate made per world, reading the query from a field.
+    private OverlapQuery _overlap;
+    private nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate? _reportOverlap;
 
     /// <summary>
     /// The closest collider along the ray that passes the layer mask, the trigger choice and the filter.
@@ -60,28 +63,26 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public List<Collider> OverlapCircle(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = false, int maxResults = int.MaxValue)
     {
+        var results = new List<Collider>();
+        OverlapCircle(center, radius, results, layerMask, includeTriggers, maxResults);
+        return results;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) as the list-making overlap answers, without garbage.</summary>
+    public void OverlapCircle(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = false, int maxResults = int.MaxValue)
+    {
         if (!(radius >= 0f))
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "An overlap circle's radius cannot be negative.");
         if (maxResults < 1)
             throw new ArgumentOutOfRangeException(nameof(maxResults), maxResults, "An overlap query must be allowed at least one result.");
         Sync();
-        var results = new List<Collider>();
+        results.Clear();
         SimVector2 middle = PlaneMath.ToSim(center);
-        var circle = new CircleShape(MathF.Max(radius, 0.0005f), 0f);
-        var circlePlacement = new SimTransform(middle, 0f);
+        _overlap = new OverlapQuery(results, middle, MathF.Max(radius, 0.0005f), layerMask, includeTriggers, maxResults);
         var area = new AABB(middle, 2f * radius, 2f * radius);
         // The broad phase answers with enlarged boxes; the shapes themselves decide.
-        _sim.QueryAABB(fixture =>
-        {
-            var collider = (Collider)fixture.Tag;
-            if (!Accepts(collider, layerMask, includeTriggers, null))
-                return true;
-            fixture.Body.GetTransform(out SimTransform placement);
-            if (SimCollision.TestOverlap(circle, 0, fixture.Shape, 0, ref circlePlacement, ref placement))
-                results.Add(collider);
-            return results.Count < maxResults;
-        }, ref area);
-        return results;
+        _sim.QueryAABB(_reportOverlap ??= ReportOverlap, ref area);
+        _overlap = default;
     }
 
     /// <summary>A collider whose shape contains the point in the plane, or none.</summary>
@@ -140,6 +141,21 @@ public sealed partial class PhysicsWorld
             return report(hit, fraction);
         }, start, end);
     }
+
+    private bool ReportOverlap(nkast.Aether.Physics2D.Dynamics.Fixture fixture)
+    {
+        OverlapQuery query = _overlap;
+        var collider = (Collider)fixture.Tag;
+        if (!Accepts(collider, query.LayerMask, query.IncludeTriggers, null))
+            return true;
+        fixture.Body.GetTransform(out SimTransform placement);
+        if (ShapeOverlap.CircleTouches(query.Center, query.Radius, fixture.Shape, placement))
+            query.Results.Add(collider);
+        return query.Results.Count < query.MaxResults;
+    }
+
+    /// <summary>The question an overlap query is answering, for its report made once per world.</summary>
+    private readonly record struct OverlapQuery(List<Collider> Results, SimVector2 Center, float Radius, int LayerMask, bool IncludeTriggers, int MaxResults);
 
     private static bool Accepts(Collider collider, int layerMask, bool includeTriggers, Func<Collider, bool>? filter) =>
         collider.InPlay

@@ -61,6 +61,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>How many shapes the simulation holds; benchmarks count them.</summary>
     internal int FixtureCount => _sim.ProxyCount;
 
+    /// <summary>How many bodies the simulation holds, disabled ones included.</summary>
+    internal int SimBodyCount => _sim.BodyList.Count;
+
     internal void Track(Collider collider)
     {
         if (_disposed)
@@ -144,7 +147,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         for (Transform? t = start; t != null; t = t.Parent)
         {
-            IReadOnlyList<Component> components = t.SceneObject.Components;
+            ListView<Component> components = t.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is PhysicsBody body && body.InPlay)
@@ -166,6 +169,7 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.Fixture = null;
             collider.StandingBody = null;
             collider.Carrier = null;
+            collider.Parked = false;
             collider.TrackIndex = -1;
             collider.Queued = false;
             collider.World = null;
@@ -219,12 +223,21 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (!collider.InPlay)
         {
+            if (TryPark(collider))
+                return;
             Detach(collider);
             Untrack(collider);
             return;
         }
         ColliderChange pending = collider.Pending;
         collider.Pending = ColliderChange.None;
+        if (collider.Parked)
+        {
+            collider.Parked = false;
+            collider.StandingBody!.Enabled = true;
+            // Whatever changed while it was off is looked at now, a changed trigger flag by a fresh fixture.
+            pending |= collider.Fixture!.IsSensor == collider.IsTrigger ? ColliderChange.Carrier : ColliderChange.Rebuild;
+        }
         if ((pending & ColliderChange.Rebuild) != 0)
             Detach(collider);
 
@@ -252,6 +265,25 @@ public sealed partial class PhysicsWorld : IDisposable
                 ApplyFilter(collider);
         }
         collider.Watch.Watch(collider.Transform, carrier?.Transform);
+    }
+
+    /// <summary>
+    /// PERF: a standing shape that is switched off, not destroyed (a loose raft's pulsing connector), keeps its
+    /// body and fixture with the body disabled, so switching it on again makes nothing new. Disabling the body
+    /// ends its contacts as removing it would, and enabling it again reports fresh ones. Answers whether the
+    /// shape is parked; a rebuild asked for while parked gives the parking up.
+    /// </summary>
+    private static bool TryPark(Collider collider)
+    {
+        if (collider.IsDestroyed || collider.Carrier != null || collider.StandingBody == null)
+            return false;
+        if (collider.Parked)
+            return (collider.Pending & ColliderChange.Rebuild) == 0;
+        // The rebuild its own switching off asked for is what parking replaces.
+        collider.Pending &= ~ColliderChange.Rebuild;
+        collider.StandingBody.Enabled = false;
+        collider.Parked = true;
+        return true;
     }
 
     private void Attach(Collider collider, PhysicsBody? carrier, PlanePose pose)
@@ -300,6 +332,7 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.Fixture = null;
         collider.StandingBody = null;
         collider.Carrier = null;
+        collider.Parked = false;
     }
 
     /// <summary>Moves or resizes a fixture in place, keeping its contacts.</summary>

@@ -22,7 +22,11 @@ public sealed class MeshRenderer : Component
         {
             if (value.Length == 0)
                 throw new ArgumentException("A renderer needs at least one material.", nameof(value));
-            _materials = (Material[])value.Clone();
+            // PERF: hit flashes swap materials all through a battle; a list of the same length is copied over.
+            if (value.Length == _materials.Length && value != _materials)
+                value.CopyTo(_materials, 0);
+            else
+                _materials = (Material[])value.Clone();
         }
     }
 

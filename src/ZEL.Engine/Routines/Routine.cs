@@ -5,12 +5,14 @@ namespace ZEL.Engine;
 /// <summary>A running iterator routine hosted on a component.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // PERF: most routines never wait for another; the stack of outer ones is made only when one does.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(Component? host, IEnumerator body)
     {
         Host = host;
-        _stack.Push(body);
+        _top = body;
     }
 
     internal Component? Host { get; }
@@ -32,9 +34,9 @@ public sealed class Routine
     /// <summary>Runs the routine up to its next wait. Answers false when it has ended.</summary>
     internal bool Advance(Log log)
     {
-        while (IsRunning && _stack.Count > 0)
+        while (IsRunning && _top != null)
         {
-            IEnumerator top = _stack.Peek();
+            IEnumerator top = _top;
             bool moved;
             try
             {
@@ -48,13 +50,14 @@ public sealed class Routine
             }
             if (!moved)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
             object? yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                _stack.Push(nested);
+                (_outer ??= new Stack<IEnumerator>()).Push(top);
+                _top = nested;
                 continue;
             }
             Wait = yielded switch

@@ -38,12 +38,18 @@ internal sealed class RoutineRunner
         }
         var routine = new Routine(host, body);
         if (Advance(routine))
+        {
             _routines.Add(routine);
+            host.RoutinesHeld++;
+        }
         return routine;
     }
 
     public void StopAll(Component host)
     {
+        // PERF: asked for every component that is disabled or torn down; most host no routine at all.
+        if (host.RoutinesHeld == 0)
+            return;
         foreach (Routine routine in _routines)
         {
             if (routine.Host == host)
@@ -100,7 +106,21 @@ internal sealed class RoutineRunner
                 anyEnded = true;
         }
         if (anyEnded)
-            _routines.RemoveAll(static r => !r.IsRunning);
+            RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            Routine routine = _routines[i];
+            if (routine.IsRunning)
+                _routines[kept++] = routine;
+            else if (routine.Host != null)
+                routine.Host.RoutinesHeld--;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private bool Advance(Routine routine)

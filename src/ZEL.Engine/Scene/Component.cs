@@ -23,7 +23,7 @@ namespace ZEL.Engine;
 /// or destroyed during a pass is not called again in it. An exception thrown by one call is logged
 /// and ends only that call.
 /// </summary>
-public abstract class Component
+public abstract class Component : ISlotted
 {
     private bool _enabled = true;
     private bool _destroyed;
@@ -38,6 +38,14 @@ public abstract class Component
 
     /// <summary>True between <see cref="OnEnable"/> and <see cref="OnDisable"/>: the component takes part in the passes.</summary>
     internal bool Live;
+
+    /// <summary>The scene index's list of live components of this type that holds this one while it is live.</summary>
+    internal SlotList<Component>? IndexedIn;
+
+    int ISlotted.Slot { get; set; } = -1;
+
+    /// <summary>Routines hosted here that the runner still holds, ended ones until it lets them go.</summary>
+    internal int RoutinesHeld;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"The component {GetType().Name} sits on no object.");
 
@@ -100,6 +108,8 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
 
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren(results, includeInactive);
 
     /// <summary>
     /// Starts a routine hosted on this component. Its first step runs at once. It ends when it finishes,

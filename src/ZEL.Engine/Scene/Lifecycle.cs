@@ -15,6 +15,8 @@ internal sealed class Lifecycle
     };
     private readonly List<Component> _startQueue = new();
     private readonly List<object> _destroyQueue = new();
+    private readonly Stack<List<SceneObject>> _spareObjectLists = new();
+    private readonly Stack<List<Component>> _spareComponentLists = new();
 
     public Lifecycle(Platform platform) => _platform = platform;
 
@@ -28,23 +30,50 @@ internal sealed class Lifecycle
             Enable(component);
     }
 
+    // PERF: activity changes come in bursts while ships are built; their scratch lists are reused, and
+    // nested changes (an enable call switching another object) take a list of their own.
+    public List<SceneObject> RentObjects() => _spareObjectLists.Count > 0 ? _spareObjectLists.Pop() : new List<SceneObject>();
+
+    public void ReturnObjects(List<SceneObject> list)
+    {
+        list.Clear();
+        _spareObjectLists.Push(list);
+    }
+
+    private List<Component> RentComponents() => _spareComponentLists.Count > 0 ? _spareComponentLists.Pop() : new List<Component>();
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        _spareComponentLists.Push(list);
+    }
+
     public void OnActivityChanged(List<SceneObject> activated, List<SceneObject> deactivated)
     {
         foreach (SceneObject sceneObject in deactivated)
         {
-            foreach (Component component in sceneObject.Components.ToArray())
+            SceneIndex.RemoveTagged(sceneObject);
+            // A disable call may add components to the object; they are not live, so the first ones are enough.
+            int count = sceneObject.ComponentCount;
+            for (int i = 0; i < count; i++)
             {
+                Component component = sceneObject.ComponentAt(i);
                 if (component.Live)
                     Disable(component, stopRoutines: true);
             }
         }
         if (activated.Count == 0)
             return;
+        foreach (SceneObject sceneObject in activated)
+        {
+            if (sceneObject.IndexedIn == null && sceneObject.ActiveInHierarchy && !sceneObject.IsDestroyed)
+                sceneObject.Scene!.Index.AddTagged(sceneObject);
+        }
         // Every component of the tree is created before any is enabled, so creation calls can find
         // their siblings and children.
-        var components = new List<Component>();
+        List<Component> components = RentComponents();
         foreach (SceneObject sceneObject in activated)
-            components.AddRange(sceneObject.Components);
+            sceneObject.AddComponentsTo(components);
         foreach (Component component in components)
         {
             if (!component.Created && CanRun(component))
@@ -55,6 +84,7 @@ internal sealed class Lifecycle
             if (component.Created && component.Enabled && !component.Live && CanRun(component))
                 Enable(component);
         }
+        ReturnComponents(components);
     }
 
     public void OnEnabledChanged(Component component)
@@ -171,6 +201,7 @@ internal sealed class Lifecycle
     private void Enable(Component component)
     {
         component.Live = true;
+        component.SceneObject.Scene!.Index.AddLive(component);
         int mask = ComponentPass.PassMask(component.GetType());
         for (int i = 0; i < _passes.Length; i++)
         {
@@ -188,6 +219,7 @@ internal sealed class Lifecycle
     private void Disable(Component component, bool stopRoutines)
     {
         component.Live = false;
+        SceneIndex.RemoveLive(component);
         foreach (ComponentPass pass in _passes)
             pass.Leave(component);
         if (stopRoutines)
@@ -200,7 +232,7 @@ internal sealed class Lifecycle
         if (sceneObject.Scene == null)
             return;
         // The tree is already marked destroyed, which hides it from the lookups: walk it directly.
-        var components = new List<Component>();
+        List<Component> components = RentComponents();
         CollectTree(sceneObject, components);
         foreach (Component component in components)
         {
@@ -213,12 +245,14 @@ internal sealed class Lifecycle
             if (component.Created)
                 Guard(component, nameof(Component.OnDestroy), static c => c.OnDestroy());
         }
+        ReturnComponents(components);
         sceneObject.FinishDestroy();
     }
 
     private static void CollectTree(SceneObject sceneObject, List<Component> into)
     {
-        into.AddRange(sceneObject.Components);
+        SceneIndex.RemoveTagged(sceneObject);
+        sceneObject.AddComponentsTo(into);
         foreach (Transform child in sceneObject.Transform.Children)
             CollectTree(child.SceneObject, into);
     }

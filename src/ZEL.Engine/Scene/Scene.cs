@@ -3,7 +3,9 @@ using System.Numerics;
 namespace ZEL.Engine;
 
 /// <summary>
-/// One loaded scene: its root objects in order, its physics world, and scene-wide lookups.
+/// One loaded scene: its root objects in order, its physics world, and scene-wide lookups. The lookups of
+/// live components and active objects go through the scene's index and cost what they find; those that
+/// include inactive objects, and <see cref="Find"/> by name, walk the scene.
 /// </summary>
 public sealed class Scene
 {
@@ -24,7 +26,9 @@ public sealed class Scene
     /// <summary>Position in the build order, or -1 for a scene that is not registered.</summary>
     public int BuildIndex { get; }
 
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public ListView<SceneObject> Roots => new(_roots);
+
+    internal SceneIndex Index { get; } = new();
 
     /// <summary>The physics of the sea plane; created when first used.</summary>
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
@@ -82,8 +86,11 @@ public sealed class Scene
         return copy;
     }
 
+    /// <summary>A live (enabled, active, not destroyed) component of a kind; with <paramref name="includeInactive"/>, the first in scene order of any.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        if (!includeInactive)
+            return Index.First<T>();
         foreach (SceneObject root in _roots)
         {
             if (root.IsDestroyed)
@@ -95,23 +102,37 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Every component of a kind in the scene, in scene order.</summary>
+    /// <summary>
+    /// Every live component of a kind, each concrete type in the order its components came alive; with
+    /// <paramref name="includeInactive"/>, every component of the kind in scene order, disabled ones included.
+    /// </summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        foreach (SceneObject root in _roots)
-            root.CollectInChildren(result, includeInactive);
+        FindObjectsOfType(result, includeInactive);
         return result;
     }
 
-    public SceneObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
+    /// <summary>Fills <paramref name="results"/> (cleared first) as <see cref="FindObjectsOfType{T}(bool)"/> answers, without making a list.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        if (!includeInactive)
+        {
+            Index.Collect(results);
+            return;
+        }
+        foreach (SceneObject root in _roots)
+            root.CollectInChildren(results, includeInactive: true);
+    }
 
-    /// <summary>Active objects with the tag, in scene order.</summary>
+    public SceneObject? FindWithTag(string tag) => Index.FirstTagged(tag);
+
+    /// <summary>Active objects with the tag, in the order they became active.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var result = new List<SceneObject>();
-        foreach (SceneObject root in _roots)
-            CollectTagged(root, tag, result);
+        Index.CollectTagged(tag, result);
         return result;
     }
 
@@ -141,16 +162,6 @@ public sealed class Scene
         return null;
     }
 
-    private static void CollectTagged(SceneObject sceneObject, string tag, List<SceneObject> into)
-    {
-        if (sceneObject.IsDestroyed || !sceneObject.ActiveInHierarchy)
-            return;
-        if (sceneObject.Tag == tag)
-            into.Add(sceneObject);
-        foreach (Transform child in sceneObject.Transform.Children)
-            CollectTagged(child.SceneObject, tag, into);
-    }
-
     internal void RemoveRoot(SceneObject sceneObject) => _roots.Remove(sceneObject);
 
     internal void AddRootEntry(SceneObject sceneObject) => _roots.Add(sceneObject);
@@ -168,6 +179,7 @@ public sealed class Scene
     {
         _roots.Add(survivor);
         survivor.SetScene(this);
+        Index.Adopt(survivor);
     }
 
     public override string ToString() => Name;

@@ -7,7 +7,7 @@ namespace ZEL.Engine;
 /// Created detached (as templates build them) or directly in a scene; a detached tree joins a scene
 /// when it is copied in or put under an object of a scene, and its components' calls start then.
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : ISlotted
 {
     public const string Untagged = "Untagged";
 
@@ -23,7 +23,28 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value)
+                return;
+            _tag = value;
+            if (IndexedIn != null)
+            {
+                SceneIndex.RemoveTagged(this);
+                Scene!.Index.AddTagged(this);
+            }
+        }
+    }
+
+    private string _tag = Untagged;
+
+    /// <summary>The scene index's list of active objects with this tag, while the object is active in its scene.</summary>
+    internal SlotList<SceneObject>? IndexedIn;
+
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>Physics and picking layer, 0 to 31.</summary>
     public int Layer
@@ -57,7 +78,7 @@ public sealed class SceneObject
     /// <summary>Moves with the game from scene to scene instead of ending with its scene.</summary>
     public bool SurvivesSceneLoads { get; private set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -158,6 +179,13 @@ public sealed class SceneObject
         return result;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) as <see cref="GetComponentsInChildren{T}(bool)"/> answers, without making a list.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeSelf)
@@ -197,6 +225,12 @@ public sealed class SceneObject
 
     internal void RemoveComponentEntry(Component component) => _components.Remove(component);
 
+    internal int ComponentCount => _components.Count;
+
+    internal Component ComponentAt(int index) => _components[index];
+
+    internal void AddComponentsTo(List<Component> into) => into.AddRange(_components);
+
     internal void SetScene(Scene? scene)
     {
         Scene = scene;
@@ -219,24 +253,31 @@ public sealed class SceneObject
     /// <summary>Recomputes the cached hierarchy activity of this tree and runs the calls that follow from it.</summary>
     internal void RefreshActivity(bool forceNotify = false)
     {
-        var activated = new List<SceneObject>();
-        var deactivated = new List<SceneObject>();
         bool parentActive = Transform.Parent?.SceneObject._activeInHierarchy ?? true;
-        Propagate(parentActive, activated, deactivated, forceNotify);
         if (Scene == null)
+        {
+            // Outside a scene nothing is called, so there is nothing to collect.
+            Propagate(parentActive, null, null, forceNotify);
             return;
-        Scene.Platform.Lifecycle.OnActivityChanged(activated, deactivated);
+        }
+        Lifecycle lifecycle = Scene.Platform.Lifecycle;
+        List<SceneObject> activated = lifecycle.RentObjects();
+        List<SceneObject> deactivated = lifecycle.RentObjects();
+        Propagate(parentActive, activated, deactivated, forceNotify);
+        lifecycle.OnActivityChanged(activated, deactivated);
+        lifecycle.ReturnObjects(activated);
+        lifecycle.ReturnObjects(deactivated);
     }
 
-    private void Propagate(bool parentActive, List<SceneObject> activated, List<SceneObject> deactivated, bool forceNotify)
+    private void Propagate(bool parentActive, List<SceneObject>? activated, List<SceneObject>? deactivated, bool forceNotify)
     {
         bool now = parentActive && _activeSelf;
         if (now != _activeInHierarchy || (forceNotify && now))
         {
             if (now)
-                activated.Add(this);
+                activated?.Add(this);
             else
-                deactivated.Add(this);
+                deactivated?.Add(this);
         }
         _activeInHierarchy = now;
         foreach (Transform child in Transform.Children)

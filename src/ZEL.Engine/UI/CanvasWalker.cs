@@ -73,8 +73,11 @@ internal sealed class CanvasWalker
             CollectLayoutChildren(obj);
             layout.Arrange(rect, _children);
         }
-        foreach (Selectable selectable in obj.GetComponents<Selectable>())
-            selectable.GroupsInteractable = state.Interactable;
+        foreach (Component component in obj.Components)
+        {
+            if (component is Selectable selectable && !selectable.IsDestroyed)
+                selectable.GroupsInteractable = state.Interactable;
+        }
         if (obj.GetComponent<RectMask>() is { Enabled: true })
         {
             Rect clip = state.HasClip ? state.Clip.Intersect(rect.CanvasRect) : rect.CanvasRect;
@@ -96,7 +99,7 @@ internal sealed class CanvasWalker
         }
 
         // Children may change while a handler runs; walk a snapshot of the count.
-        IReadOnlyList<Transform> children = obj.Transform.Children;
+        ListView<Transform> children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
             Visit(children[i].SceneObject, rect.Rect, rect.ChildOffset, rect.ChildScale, state);
     }

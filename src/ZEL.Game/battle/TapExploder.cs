@@ -66,9 +66,11 @@ public class TapExploder : AbstractShipSystem, IBattleStartReciver, IBattleEndRe
 
     private IEnumerator TapRoutine()
     {
+        // PERF: looked up once per battle rather than every frame of it.
+        ISeaPointer? pointer = _ship!.Platform.Services.TryGet(out ISeaPointer found) ? found : null;
         while (_isAlive)
         {
-            if (_isBattling && _ship!.Platform.Services.TryGet(out ISeaPointer pointer) && pointer.PressedThisFrame(out Vector3 seaPoint))
+            if (_isBattling && pointer != null && pointer.PressedThisFrame(out Vector3 seaPoint))
                 Tap(seaPoint);
             yield return null;
         }

@@ -36,7 +36,19 @@ public class Raft : Component, IObjectInitable
 
     public Vector3 WorldPosition => Transform.Position;
 
-    public bool HasPlace => Containers.Any(c => c.IsEmpty);
+    // PERF: asked for every raft a boarding soldier passes over; plain loops make no garbage.
+    public bool HasPlace
+    {
+        get
+        {
+            foreach (Container container in Containers)
+            {
+                if (container.IsEmpty)
+                    return true;
+            }
+            return false;
+        }
+    }
 
     public int ContainersCount => Containers.Count;
 
@@ -196,7 +208,16 @@ public class Raft : Component, IObjectInitable
         empty[Random.Range(0, empty.Count)].TryPlaceTo(placable, Position);
     }
 
-    public bool HasEnoughPlace(int requiredContainers) => Containers.Count(c => c.IsEmpty) >= requiredContainers;
+    public bool HasEnoughPlace(int requiredContainers)
+    {
+        int empty = 0;
+        foreach (Container container in Containers)
+        {
+            if (container.IsEmpty && ++empty >= requiredContainers)
+                return true;
+        }
+        return empty >= requiredContainers;
+    }
 
     public void ActionWithBorderRenderer(Action<MeshRenderer?> action)
     {

@@ -11,6 +11,6 @@ public static class GameplayScene
         SeaStage.Sea(scene);
         SeaStage.Sun(scene);
         Camera camera = SeaStage.Camera(scene, new Vector3(0f, 24f, -18f), Vector3.Zero, 50f, 160f);
-        TestSea.Populate(scene, camera);
+        TestSea.Populate(scene, camera, SeaChoice.Of(scene.Platform).Scale);
     }
 }

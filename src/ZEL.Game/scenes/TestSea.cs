@@ -13,7 +13,8 @@ namespace ZEL.Scenes;
 /// A sea to sail until stages are generated: the player's ship at the origin with its crew, loose rafts and
 /// swimmers scattered over the play area (some of the rafts special: towers, guns, camps and support
 /// tiles), and enemy ships of several sizes carrying special rafts of their own, some that sink and some
-/// that break up when beaten.
+/// that break up when beaten. A scaled sea holds that many copies of the enemies, rafts and swimmers on
+/// that many times the area, each copy of the enemy fleet turned about the centre.
 /// </summary>
 public static class TestSea
 {
@@ -39,10 +40,13 @@ public static class TestSea
             new() { [(1, 1)] = TileTemplates.Tower, [(0, 0)] = TileTemplates.Cannon, [(2, 0)] = TileTemplates.Cannon, [(1, 2)] = TileTemplates.Medicine }),
     ];
 
-    public static void Populate(Scene scene, Camera camera)
+    public static void Populate(Scene scene, Camera camera, int scale = 1)
     {
-        MovementSystem.AreaSize = AreaSize;
-        Unit.MaxAreaSize = AreaSize;
+        if (scale < 1)
+            throw new ArgumentOutOfRangeException(nameof(scale), scale, "A sea is filled at least once.");
+        float areaSize = AreaSize * MathF.Sqrt(scale);
+        MovementSystem.AreaSize = areaSize;
+        Unit.MaxAreaSize = areaSize;
         MovementSystem.GlobalLock = false;
 
         SkinCollectorTemplate.Add(scene);
@@ -62,32 +66,38 @@ public static class TestSea
         camera.SceneObject.AddComponent<ScreenshotHandler>();
         camera.SceneObject.AddComponent(new ShipCamera { Target = player.GetComponent<Ship>() });
 
-        foreach (var enemy in s_enemies)
+        var enemyPositions = new List<Vector3>();
+        for (int copy = 0; copy < scale; copy++)
         {
-            SceneObject ship = BattleShipTemplates.Enemy(enemy.Cells, enemy.Soldiers, enemy.Fate, enemy.Tiles);
-            ship.Transform.Position = enemy.Position;
-            scene.Add(ship);
+            Quaternion turn = Angles.Euler(0f, copy * 360f / scale, 0f);
+            foreach (var enemy in s_enemies)
+            {
+                SceneObject ship = BattleShipTemplates.Enemy(enemy.Cells, enemy.Soldiers, enemy.Fate, enemy.Tiles);
+                ship.Transform.Position = turn.Rotate(enemy.Position * MathF.Sqrt(scale));
+                enemyPositions.Add(ship.Transform.Position);
+                scene.Add(ship);
+            }
         }
 
         GameRandom random = scene.Platform.Random;
-        for (int i = 0; i < c_looseRafts; i++)
+        for (int i = 0; i < c_looseRafts * scale; i++)
         {
             Template raft = i % c_specialEvery == 0 ? TileTemplates.All[i / c_specialEvery % TileTemplates.All.Length] : RaftTemplate.Template;
-            scene.Copy(raft, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+            scene.Copy(raft, FreeSpot(random, areaSize, enemyPositions), Angles.Euler(0f, random.Range(0f, 360f), 0f));
         }
-        for (int i = 0; i < c_swimmers; i++)
-            scene.Copy(SoldierTemplate.Swimmer, FreeSpot(random), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+        for (int i = 0; i < c_swimmers * scale; i++)
+            scene.Copy(SoldierTemplate.Swimmer, FreeSpot(random, areaSize, enemyPositions), Angles.Euler(0f, random.Range(0f, 360f), 0f));
     }
 
     /// <summary>A point in the play area away from the player's start and from the enemy ships.</summary>
-    private static Vector3 FreeSpot(GameRandom random)
+    private static Vector3 FreeSpot(GameRandom random, float areaSize, List<Vector3> enemies)
     {
         while (true)
         {
-            var spot = new Vector3(random.Range(-AreaSize + 4f, AreaSize - 4f), 0f, random.Range(-AreaSize + 4f, AreaSize - 4f));
+            var spot = new Vector3(random.Range(-areaSize + 4f, areaSize - 4f), 0f, random.Range(-areaSize + 4f, areaSize - 4f));
             if (spot.Length() < 9f)
                 continue;
-            if (s_enemies.Any(e => Vector3.Distance(e.Position, spot) < 9f))
+            if (enemies.Exists(e => Vector3.Distance(e, spot) < 9f))
                 continue;
             return spot;
         }

@@ -31,6 +31,7 @@ public class Infantry : Unit
 
     private Vector3 _moveTarget;
     private Vector3 _dirMove;
+    private List<Collider>? _probeHits;
 
     /// <summary>The hit flash.</summary>
     public UnitDamageAnimation? DamageAnimation;
@@ -186,13 +187,14 @@ public class Infantry : Unit
         Transform.SetParent(null, worldPositionStays: true);
         Vector3 point = WorldPosition;
         int probes = 0;
+        _probeHits ??= new List<Collider>(c_maxProbeHits);
         Animator?.SetTrigger(FallTrigger);
         UnitHatCosmetic?.SetActive(false);
         while (probes < c_maxProbes)
         {
-            List<Collider> hits = Scene.Physics.OverlapCircle(point + direction * probes, c_probeRadius, DeadOverlapMask, includeTriggers: true, c_maxProbeHits);
+            Scene.Physics.OverlapCircle(point + direction * probes, c_probeRadius, _probeHits, DeadOverlapMask, includeTriggers: true, c_maxProbeHits);
             probes++;
-            bool accepted = hits.Count == 0;
+            bool accepted = _probeHits.Count == 0;
             yield return null;
             if (accepted)
                 break;

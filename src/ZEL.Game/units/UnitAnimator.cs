@@ -29,7 +29,7 @@ public class UnitAnimator : Component
 
     public string? CurrentNodeName => _currentNode?.AnimationName;
 
-    public bool GetParameter(string name) => _parameters.FirstOrDefault(p => p.ParameterName == name)?.State ?? false;
+    public bool GetParameter(string name) => Find(name)?.State ?? false;
 
     protected override void OnCreate()
     {
@@ -104,7 +104,16 @@ public class UnitAnimator : Component
 
     public void AnimationFinished(string animationName) => CheckBoth(hasExitTime: true);
 
-    private AnimatorParameter? Find(string name) => _parameters.FirstOrDefault(p => p.ParameterName == name);
+    // PERF: asked on every order a soldier gets; a plain loop makes no garbage.
+    private AnimatorParameter? Find(string name)
+    {
+        foreach (AnimatorParameter parameter in _parameters)
+        {
+            if (parameter.ParameterName == name)
+                return parameter;
+        }
+        return null;
+    }
 
     /// <summary>The current node's transitions, then the any-state node's, each examined on its own.</summary>
     private void CheckBoth(bool hasExitTime)

@@ -12,6 +12,9 @@ public class UnitDamageAnimation : Component
 
     private Routine? _flash;
     private Material[] _defaultBodyMaterials = [];
+    // PERF: soldiers under fire flash all through a battle; the flash's steps and lists are made once.
+    private FlashSteps? _steps;
+    private Material[]? _damageMaterials;
 
     public MeshRenderer? BodyRenderer;
 
@@ -23,17 +26,48 @@ public class UnitDamageAnimation : Component
     {
         if (IsFlashing || BodyRenderer == null || DamageMaterials.Count == 0)
             return;
-        _defaultBodyMaterials = BodyRenderer.Materials;
-        _flash = StartRoutine(Flash(BodyRenderer));
+        KeepDefaultMaterials(BodyRenderer);
+        if (_damageMaterials == null || _damageMaterials.Length != DamageMaterials.Count)
+            _damageMaterials = DamageMaterials.ToArray();
+        else
+            DamageMaterials.CopyTo(_damageMaterials);
+        _steps ??= new FlashSteps(this);
+        _steps.Restart(BodyRenderer);
+        _flash = StartRoutine(_steps);
     }
 
-    private IEnumerator Flash(MeshRenderer body)
+    private void KeepDefaultMaterials(MeshRenderer body)
     {
-        body.Materials = DamageMaterials.ToArray();
-        for (int i = 0; i < c_flashSteps; i++)
-            yield return WaitForPhysicsStep.Instance;
-        body.Materials = _defaultBodyMaterials;
-        for (int i = 0; i < c_restSteps; i++)
-            yield return WaitForPhysicsStep.Instance;
+        if (_defaultBodyMaterials.Length != body.MaterialCount)
+            _defaultBodyMaterials = new Material[body.MaterialCount];
+        for (int i = 0; i < _defaultBodyMaterials.Length; i++)
+            _defaultBodyMaterials[i] = body.GetMaterial(i);
+    }
+
+    /// <summary>The flash as a routine: the damage materials for its steps, then the body's own, then the rest.</summary>
+    private sealed class FlashSteps(UnitDamageAnimation owner) : IEnumerator
+    {
+        private MeshRenderer? _body;
+        private int _step;
+
+        public object? Current => WaitForPhysicsStep.Instance;
+
+        public void Restart(MeshRenderer body)
+        {
+            _body = body;
+            _step = 0;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step == 0)
+                _body!.Materials = owner._damageMaterials!;
+            else if (_step == c_flashSteps)
+                _body!.Materials = owner._defaultBodyMaterials;
+            _step++;
+            return _step <= c_flashSteps + c_restSteps;
+        }
+
+        public void Reset() => _step = 0;
     }
 }

@@ -65,7 +65,9 @@ public class ShipCamera : Component
             foreach (BattleSystem enemy in enemies)
                 middle += Centre(enemy.BattleShip);
             middle /= enemies.Count + 1;
-            float spread = enemies.Max(e => Vector3.Distance(middle, Centre(e.BattleShip)));
+            float spread = 0f;
+            foreach (BattleSystem enemy in enemies)
+                spread = MathF.Max(spread, Vector3.Distance(middle, Centre(enemy.BattleShip)));
             centre = middle;
             distance += spread;
         }

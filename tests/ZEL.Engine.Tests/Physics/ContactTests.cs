@@ -66,6 +66,36 @@ public class ContactTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 3)]
+    public void A_standing_trigger_switched_off_and_on_is_met_afresh_where_it_stands_when_switched_on(bool movedWhileOff, int framesOff)
+    {
+        var host = Sea.Host();
+        PhysicsBody ship = Sea.Ship(host.Scene, Vector3.Zero);
+        ContactLog onRaft = Sea.Raft(host.Scene, Vector3.Zero, ship.Transform).Log();
+        SphereCollider connector = Sea.Sensor(host.Scene, new Vector3(1f, 0f, 0f), name: "connector");
+        host.RunFrames(3);
+        onRaft.Journal.Clear();
+
+        connector.Enabled = false;
+        host.RunFrames(framesOff);
+        if (movedWhileOff)
+            connector.Transform.Position = new Vector3(20f, 0f, 0f);
+        connector.Enabled = true;
+        host.RunFrames(2);
+
+        Assert.Equal(movedWhileOff ? new[] { "exit connector" } : new[] { "exit connector", "enter connector" }, onRaft.Changes);
+        Assert.Equal(movedWhileOff ? 0 : 1, host.Scene.Physics.OverlapCount);
+        int bodies = host.Scene.Physics.SimBodyCount;
+        connector.Enabled = false;
+        host.RunFrame();
+        connector.SceneObject.Destroy();
+        host.RunFrames(2);
+        Assert.Equal(1, host.Scene.Physics.FixtureCount);
+        Assert.Equal(bodies - 1, host.Scene.Physics.SimBodyCount);
+    }
+
     [Fact]
     public void Destroying_an_overlapping_shape_tells_only_the_other_side_of_the_exit()
     {

@@ -75,6 +75,27 @@ public class QueryTests
         Assert.Equal(2, host.Scene.Physics.OverlapCircle(Vector3.Zero, 3.6f, includeTriggers: true, maxResults: 2).Count);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(1.4f, 0f, true)]
+    [InlineData(1.6f, 0f, false)]
+    [InlineData(0f, -1.45f, true)]
+    [InlineData(1.3f, 1.3f, true)]
+    [InlineData(1.4f, 1.4f, false)]
+    public void A_circle_overlap_meets_a_turned_ship_raft_up_to_its_edges_and_corners(float x, float z, bool touches)
+    {
+        var host = Sea.Host();
+        PhysicsBody ship = Sea.Ship(host.Scene, new Vector3(10f, 0f, -4f));
+        ship.Transform.Rotation = Angles.Euler(0f, 30f, 0f);
+        Sea.Raft(host.Scene, Vector3.Zero, ship.Transform);
+        host.RunFrame();
+
+        var found = new List<Collider>();
+        host.Scene.Physics.OverlapCircle(ship.Transform.TransformPoint(new Vector3(x, 0f, z)), 0.5f, found);
+
+        Assert.Equal(touches ? 1 : 0, found.Count);
+    }
+
     [Fact]
     public void Picking_through_the_sea_plane_finds_the_raft_under_the_pointer()
     {

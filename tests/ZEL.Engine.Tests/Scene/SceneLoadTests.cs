@@ -70,4 +70,23 @@ public class SceneLoadTests
         Assert.Throws<ArgumentException>(() => host.Platform.LoadScene("Nowhere"));
         Assert.Throws<ArgumentException>(() => host.Platform.LoadScene(7));
     }
+
+    [Fact]
+    public void A_scene_built_for_the_first_time_or_slowly_last_time_is_announced_before_its_build()
+    {
+        var host = new HeadlessHost();
+        var announced = new List<string>();
+        host.Platform.LongSceneBuildStarting += announced.Add;
+        host.Platform.Scenes.Register("Slow", 0, _ => Thread.Sleep(50));
+        host.Platform.Scenes.Register("Other", 1, scene => scene.Create("empty"));
+
+        host.Platform.LoadScene("Slow");
+        host.RunFrame();
+        host.Platform.LoadScene("Other");
+        host.RunFrame();
+        host.Platform.LoadScene("Slow");
+        host.RunFrame();
+
+        Assert.Equal(new[] { "Slow", "Other", "Slow" }, announced);
+    }
 }

@@ -15,6 +15,9 @@ public class OptionTests
     [InlineData(new[] { "--autoplay=yes" }, "--autoplay takes no value.")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder.")]
     [InlineData(new[] { "--ads-fail-loads", "-1" }, "--ads-fail-loads needs a number of at least 0, not -1.")]
+    [InlineData(new[] { "--sea", "open" }, "--sea knows 'test', not 'open'.")]
+    [InlineData(new[] { "--sea-scale", "0" }, "--sea-scale needs a number of at least 1, not 0.")]
+    [InlineData(new[] { "--sea-scale", "1.5" }, "--sea-scale needs a whole number, not '1.5'.")]
     public void Bad_arguments_are_refused_with_a_message_that_names_the_option(string[] args, string error)
     {
         var parsed = GameOptions.Parse(args);
@@ -26,11 +29,12 @@ public class OptionTests
     [Fact]
     public void Every_option_reads_its_value_in_either_spelling()
     {
-        var parsed = GameOptions.Parse(new[] { "--data-dir", "saves", "--seed=-7", "--headless", "--frames", "300", "--screenshot=shot.png", "--report", "r.json", "--autoplay", "--ads-offline", "--ads-fail-loads=3" });
+        var parsed = GameOptions.Parse(new[] { "--data-dir", "saves", "--seed=-7", "--headless", "--frames", "300", "--screenshot=shot.png", "--report", "r.json", "--autoplay", "--ads-offline", "--ads-fail-loads=3", "--sea", "test", "--sea-scale=4" });
 
         GameOptions o = Assert.IsType<GameOptions>(parsed.Options);
         Assert.Equal(("saves", -7, true, 300, "shot.png", "r.json", true), (o.DataDirectory, o.Seed, o.Headless, o.Frames, o.Screenshot, o.Report, o.Autoplay));
         Assert.Equal((true, 3), (o.AdsOffline, o.AdsFailLoads));
+        Assert.Equal(("test", 4), (o.Sea, o.SeaScale));
         Assert.False(o.Help);
     }
 

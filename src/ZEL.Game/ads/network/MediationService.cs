@@ -13,6 +13,9 @@ public sealed class MediationService
     private readonly Platform _platform;
     private readonly List<(double Due, Action Call)> _scheduled = new();
     private List<Action> _posted = new();
+    // PERF: pumped every frame: the posted calls swap between two lists and the due ones gather in a third.
+    private List<Action> _spare = new();
+    private readonly List<Action> _due = new();
     private SceneObject? _host;
     private SponsoredAdOverlay? _overlay;
 
@@ -111,15 +114,29 @@ public sealed class MediationService
     internal void Pump()
     {
         List<Action> posted = _posted;
-        _posted = new List<Action>();
+        _posted = _spare;
         foreach (Action call in posted)
             call();
+        posted.Clear();
+        _spare = posted;
 
         double now = _platform.Time.RealTime + 1e-9;
-        List<(double Due, Action Call)> due = _scheduled.Where(s => s.Due <= now).ToList();
-        _scheduled.RemoveAll(s => s.Due <= now);
-        foreach ((double _, Action call) in due)
-            call();
+        for (int i = 0; i < _scheduled.Count;)
+        {
+            if (_scheduled[i].Due <= now)
+            {
+                _due.Add(_scheduled[i].Call);
+                _scheduled.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+        int dueCount = _due.Count;
+        for (int i = 0; i < dueCount; i++)
+            _due[i]();
+        _due.RemoveRange(0, dueCount);
     }
 
     private void EnsureHost()

@@ -29,6 +29,15 @@ public static class SoldierTemplate
     private static readonly Mesh s_arm = Primitives.Box(new Vector3(0.08f, 0.24f, 0.09f));
     private static readonly Mesh s_rifle = Primitives.Box(new Vector3(0.06f, 0.07f, 0.42f));
     private static readonly Mesh s_flash = Primitives.Sphere(0.07f, 6, 4);
+    // PERF: every soldier carries every hat; their shapes are made once and shared, as the body's are.
+    private static readonly Mesh s_bandana = Primitives.Cylinder(0.15f, 0.06f, 10);
+    private static readonly Mesh s_capCrown = Primitives.Sphere(0.15f, 10, 5);
+    private static readonly Mesh s_capPeak = Primitives.Box(new Vector3(0.18f, 0.02f, 0.12f));
+    private static readonly Mesh s_topHat = Primitives.Cylinder(0.11f, 0.22f, 10);
+    private static readonly Mesh s_tricorn = Primitives.Cone(0.22f, 0.12f, 3);
+    private static readonly Mesh s_helmet = Primitives.Sphere(0.16f, 10, 6);
+    private static readonly Mesh s_strawHat = Primitives.Cone(0.26f, 0.14f, 12);
+    private static readonly Mesh s_crown = Primitives.Cylinder(0.12f, 0.12f, 6);
 
     private static readonly ClipSet s_clips = new(
         ProceduralClips.Bob("Idle", "Body", 0.02f, 1.6f),
@@ -71,13 +80,13 @@ public static class SoldierTemplate
     private static readonly (string Name, Func<SceneObject> Build)[] s_hats =
     [
         ("None", () => new SceneObject("None")),
-        ("Bandana", () => Part("Bandana", Primitives.Cylinder(0.15f, 0.06f, 10), Palette.Hat("#D23C3C"), new Vector3(0f, 0.02f, 0f))),
+        ("Bandana", () => Part("Bandana", s_bandana, Palette.Hat("#D23C3C"), new Vector3(0f, 0.02f, 0f))),
         ("Cap", () => Cap()),
-        ("Top hat", () => Part("Top hat", Primitives.Cylinder(0.11f, 0.22f, 10), Palette.Dark, new Vector3(0f, 0.1f, 0f))),
-        ("Tricorn", () => Part("Tricorn", Primitives.Cone(0.22f, 0.12f, 3), Palette.Dark, new Vector3(0f, 0.02f, 0f))),
-        ("Helmet", () => Part("Helmet", Primitives.Sphere(0.16f, 10, 6), Palette.Metal, new Vector3(0f, -0.02f, 0f))),
-        ("Straw hat", () => Part("Straw hat", Primitives.Cone(0.26f, 0.14f, 12), Palette.Hat("#E3C47A"), new Vector3(0f, 0.02f, 0f))),
-        ("Crown", () => Part("Crown", Primitives.Cylinder(0.12f, 0.12f, 6), Palette.Gold, new Vector3(0f, 0.05f, 0f))),
+        ("Top hat", () => Part("Top hat", s_topHat, Palette.Dark, new Vector3(0f, 0.1f, 0f))),
+        ("Tricorn", () => Part("Tricorn", s_tricorn, Palette.Dark, new Vector3(0f, 0.02f, 0f))),
+        ("Helmet", () => Part("Helmet", s_helmet, Palette.Metal, new Vector3(0f, -0.02f, 0f))),
+        ("Straw hat", () => Part("Straw hat", s_strawHat, Palette.Hat("#E3C47A"), new Vector3(0f, 0.02f, 0f))),
+        ("Crown", () => Part("Crown", s_crown, Palette.Gold, new Vector3(0f, 0.05f, 0f))),
     ];
 
     private static SceneObject BuildSwimmer()
@@ -171,8 +180,8 @@ public static class SoldierTemplate
 
     private static SceneObject Cap()
     {
-        SceneObject cap = Part("Cap", Primitives.Sphere(0.15f, 10, 5), Palette.Hat("#2D5DA8"), new Vector3(0f, -0.03f, 0f));
-        SceneObject peak = Part("Peak", Primitives.Box(new Vector3(0.18f, 0.02f, 0.12f)), Palette.Hat("#2D5DA8"), new Vector3(0f, -0.02f, 0.14f));
+        SceneObject cap = Part("Cap", s_capCrown, Palette.Hat("#2D5DA8"), new Vector3(0f, -0.03f, 0f));
+        SceneObject peak = Part("Peak", s_capPeak, Palette.Hat("#2D5DA8"), new Vector3(0f, -0.02f, 0.14f));
         peak.Transform.SetParent(cap.Transform, worldPositionStays: false);
         return cap;
     }

@@ -23,15 +23,24 @@ public sealed class Helmsman : IAutoplayBehaviour
     private const float c_specialRaftPull = 0.25f;
 
     private readonly HashSet<object> _givenUp = new();
+    private readonly KeptLookup<Joystick> _stick = new();
+    private readonly KeptLookup<JoystickToShip> _steering = new();
+    // PERF: the bot looks over the sea every frame; what it finds goes into lists it keeps.
+    private readonly List<Ship> _ships = new();
+    private readonly List<Raft> _rafts = new();
+    private readonly List<Unit> _units = new();
+    private readonly List<BattleSystem> _enemies = new();
     private bool _pressed;
     private object? _target;
     private long _targetSince;
+    private (object Key, Vector3 Position)? _best;
+    private float _bestDistance;
 
     public bool Act(AutoplayBot bot)
     {
         Scene scene = bot.Platform.ActiveScene;
-        Joystick? stick = scene.FindObjectOfType<Joystick>();
-        Ship? ship = scene.FindObjectOfType<JoystickToShip>()?.GetComponent<Ship>();
+        Joystick? stick = _stick.In(scene);
+        Ship? ship = _steering.In(scene)?.GetComponent<Ship>();
         Canvas? canvas = stick?.GetComponentInParent<Canvas>();
         if (stick == null || ship == null || canvas == null || !ship.isEnable)
         {
@@ -66,6 +75,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     private Vector3 Heading(Scene scene, Ship ship, long frame)
     {
         Vector3 from = ship.WorldPosition;
+        FindEnemies(scene, ship);
         (object Key, Vector3 Position)? target = Nearest(scene, ship, from);
         if (target?.Key != _target)
         {
@@ -81,9 +91,11 @@ public sealed class Helmsman : IAutoplayBehaviour
         Vector3 heading = (to - from).WithY(0f).Normalized();
         // An enemy too strong to take on comes first: sail straight away from it while it is close.
         Vector3 flight = Vector3.Zero;
-        foreach (Vector3 danger in Dangers(scene, ship))
+        foreach (BattleSystem enemy in _enemies)
         {
-            Vector3 away = (from - danger).WithY(0f);
+            if (CanBeat(ship, enemy))
+                continue;
+            Vector3 away = (from - enemy.WorldPosition).WithY(0f);
             float distance = away.Length();
             if (distance < c_keepAway)
                 flight += away.Normalized() * (1f - distance / c_keepAway);
@@ -91,52 +103,60 @@ public sealed class Helmsman : IAutoplayBehaviour
         return flight == Vector3.Zero ? heading : flight.Normalized();
     }
 
-    private static IEnumerable<BattleSystem> Enemies(Scene scene, Ship ship) =>
-        scene.FindObjectsOfType<Ship>()
-            .Where(s => s != ship && s.isEnable && s.HasSystem<BattleSystem>())
-            .Select(s => s.GetSystem<BattleSystem>())
-            .Where(e => e.IsAlive && e.Enable);
+    /// <summary>The ships at sea still fighting, other than the player's.</summary>
+    private void FindEnemies(Scene scene, Ship ship)
+    {
+        _enemies.Clear();
+        scene.FindObjectsOfType(_ships);
+        foreach (Ship other in _ships)
+        {
+            if (other == ship || !other.isEnable || !other.HasSystem<BattleSystem>())
+                continue;
+            BattleSystem enemy = other.GetSystem<BattleSystem>();
+            if (enemy.IsAlive && enemy.Enable)
+                _enemies.Add(enemy);
+        }
+    }
 
     private static bool CanBeat(Ship ship, BattleSystem enemy) =>
         ship.HasSystem<IBattleStats>() && ship.GetSystem<IBattleStats>().Healty > enemy.Stats.Healty * c_beatableMargin;
 
-    private static IEnumerable<Vector3> Dangers(Scene scene, Ship ship) =>
-        Enemies(scene, ship).Where(e => !CanBeat(ship, e)).Select(e => e.WorldPosition);
-
     private (object Key, Vector3 Position)? Nearest(Scene scene, Ship ship, Vector3 from)
     {
-        (object Key, Vector3 Position)? best = null;
-        float bestDistance = float.MaxValue;
-        void Consider(object key, Vector3 position, float weight = 1f)
-        {
-            if (_givenUp.Contains(key))
-                return;
-            float distance = Vector3.DistanceSquared(from, position) * weight;
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = (key, position);
-            }
-        }
-
-        foreach (Raft raft in scene.FindObjectsOfType<Raft>())
+        _best = null;
+        _bestDistance = float.MaxValue;
+        scene.FindObjectsOfType(_rafts);
+        foreach (Raft raft in _rafts)
         {
             if (!raft.IsInit && !raft.IsConnecting && raft.GetComponentInParent<Ship>() == null)
-                Consider(raft, raft.WorldPosition, raft.GetComponent<SpecBehaviour>() != null ? c_specialRaftPull : 1f);
+                Consider(raft, raft.WorldPosition, from, raft.GetComponent<SpecBehaviour>() != null ? c_specialRaftPull : 1f);
         }
         if (ship.HasPlace(1, out _))
         {
-            foreach (Unit unit in scene.FindObjectsOfType<Unit>())
+            scene.FindObjectsOfType(_units);
+            foreach (Unit unit in _units)
             {
                 if (!unit.IsInit && unit.ContactShape.IsAlive())
-                    Consider(unit, unit.WorldPosition);
+                    Consider(unit, unit.WorldPosition, from);
             }
         }
-        foreach (BattleSystem enemy in Enemies(scene, ship))
+        foreach (BattleSystem enemy in _enemies)
         {
             if (CanBeat(ship, enemy))
-                Consider(enemy, enemy.WorldPosition);
+                Consider(enemy, enemy.WorldPosition, from);
         }
-        return best;
+        return _best;
+    }
+
+    private void Consider(object key, Vector3 position, Vector3 from, float weight = 1f)
+    {
+        if (_givenUp.Contains(key))
+            return;
+        float distance = Vector3.DistanceSquared(from, position) * weight;
+        if (distance < _bestDistance)
+        {
+            _bestDistance = distance;
+            _best = (key, position);
+        }
     }
 }

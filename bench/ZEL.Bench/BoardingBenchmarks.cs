@@ -1,0 +1,46 @@
+using BenchmarkDotNet.Attributes;
+using ZEL.Core;
+using ZEL.Engine;
+using ZEL.Scenes;
+using ZEL.Units;
+
+namespace ZEL.Bench;
+
+/// <summary>
+/// The first frame of a player's ship of 200, 400 or 800 soldiers (four a raft): every soldier boards in
+/// it, and every boarding plays the ship's sound and haptic, in a scene without a camera shake. The frame
+/// should grow with the crew, not with the crew times the scene.
+/// </summary>
+[SimpleJob(warmupCount: 2, iterationCount: 10, invocationCount: 1)]
+[MemoryDiagnoser]
+public class BoardingBenchmarks
+{
+    private const int c_side = 10;
+
+    private BenchSea _sea = null!;
+    private Ship _ship = null!;
+
+    [Params(200, 400, 800)]
+    public int Soldiers;
+
+    [IterationSetup]
+    public void Launch()
+    {
+        _sea = new BenchSea();
+        SceneObject root = BattleShipTemplates.Player(RaftSquare.Cells(Soldiers / 4, c_side), Soldiers);
+        _sea.Scene.Add(root);
+        _ship = root.GetComponent<Ship>()!;
+    }
+
+    [Benchmark]
+    public void FirstFrame() => _sea.Host.RunFrame();
+
+    [IterationCleanup]
+    public void CheckCrew()
+    {
+        _sea.ThrowOnErrors();
+        int aboard = _ship.GetSystem<UnitSystem>().Units.Count;
+        if (aboard != Soldiers)
+            throw new InvalidOperationException($"The ship took {aboard} of its {Soldiers} soldiers aboard.");
+    }
+}

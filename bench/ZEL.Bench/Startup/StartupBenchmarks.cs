@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+
+namespace ZEL.Bench;
+
+/// <summary>
+/// Start-up to the first gameplay frame in a window, beside a bare window of our window library in the
+/// same run: each invocation starts a fresh process and waits for it to end. The game runs with a data
+/// folder whose consent is already answered, for exactly the frames that reach its first gameplay frame,
+/// so the figures differ by what the game does before it plays. The game is measured as built, and as
+/// published with its publish settings (compiled ahead of time), which the set-up publishes into a temporary
+/// folder first. Needs a display (run under xvfb-run -a).
+/// </summary>
+[Config(typeof(Settings))]
+public class StartupBenchmarks
+{
+    private string _data = null!;
+    private string _published = null!;
+    private int _framesToPlay;
+
+    [GlobalSetup]
+    public void Prepare()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
+            throw new InvalidOperationException("The start-up benchmarks open windows: run them under xvfb-run -a.");
+        _data = Path.Combine(Path.GetTempPath(), "tidefleet-bench-start-" + Guid.NewGuid().ToString("N"));
+        _published = Path.Combine(_data, "published");
+        Run("publish", Path.Combine(RepositoryRoot(), "src", "Tidefleet"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", _published);
+        // A first run answers the consent dialog, as a player's first start would.
+        RunGame("--headless", "--autoplay", "--frames", "300");
+        _framesToPlay = FirstGameplayFrame();
+        Console.WriteLine($"// The first gameplay frame is frame {_framesToPlay}.");
+    }
+
+    [Benchmark(Baseline = true)]
+    public void BareWindow() => Run(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.Argument);
+
+    [Benchmark]
+    public void GameToFirstGameplayFrame() => RunGame("--frames", _framesToPlay.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    [Benchmark]
+    public void PublishedGameToFirstGameplayFrame() =>
+        Run(Path.Combine(_published, "Tidefleet.dll"), "--frames", _framesToPlay.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _data);
+
+    [GlobalCleanup]
+    public void Clean()
+    {
+        if (Directory.Exists(_data))
+            Directory.Delete(_data, recursive: true);
+    }
+
+    /// <summary>The frame in which the gameplay scene first runs: the one after the frame that loads it.</summary>
+    private int FirstGameplayFrame()
+    {
+        string report = Path.Combine(_data, "start-report.json");
+        for (int frames = 1; frames <= 60; frames++)
+        {
+            RunGame("--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report);
+            using JsonDocument json = JsonDocument.Parse(File.ReadAllText(report));
+            if (json.RootElement.GetProperty("scene").GetString() == "Gameplay-v1")
+                return frames + 1;
+        }
+        throw new InvalidOperationException("The game did not reach the gameplay scene within 60 frames.");
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? folder = new(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "src", "Tidefleet", "Tidefleet.csproj")))
+                return folder.FullName;
+        }
+        throw new InvalidOperationException($"No repository with src/Tidefleet above {AppContext.BaseDirectory}.");
+    }
+
+    private void RunGame(params string[] arguments) =>
+        Run(Path.Combine(AppContext.BaseDirectory, "Tidefleet.dll"), [.. arguments, "--data-dir", _data]);
+
+    private static void Run(string command, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(command);
+        foreach (string argument in arguments)
+            start.ArgumentList.Add(argument);
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException($"{command} did not start.");
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"{Path.GetFileName(command)} {string.Join(' ', arguments)} ended with exit code {process.ExitCode}.");
+    }
+
+    /// <summary>Run in the benchmark's own process: it only starts and waits for others.</summary>
+    private sealed class Settings : ManualConfig
+    {
+        public Settings() =>
+            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(1).WithIterationCount(15).WithInvocationCount(1).WithUnrollFactor(1));
+    }
+}

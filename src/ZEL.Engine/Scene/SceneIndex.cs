@@ -1,0 +1,148 @@
+namespace ZEL.Engine;
+
+/// <summary>
+/// The live components of a scene by kind and its active objects by tag, kept up to date as components are
+/// enabled and disabled and objects activated, deactivated, retagged, torn down or moved to the next scene,
+/// so scene-wide lookups cost what they find rather than the size of the scene. Components of one concrete
+/// type are kept in the order they came alive; a lookup by a base type or an interface goes through the
+/// matching types in the order the scene first saw them. Destroyed ones stay until their teardown at the end
+/// of the frame, and lookups pass over them.
+/// </summary>
+internal sealed class SceneIndex
+{
+    private static readonly SlotList<Component>[] s_noKinds = [];
+
+    private readonly Dictionary<Type, SlotList<Component>> _byType = new();
+    private readonly List<(Type Type, SlotList<Component> Members)> _kinds = new();
+    private readonly Dictionary<Type, SlotList<Component>[]> _byQuery = new();
+    private readonly Dictionary<string, SlotList<SceneObject>> _byTag = new(StringComparer.Ordinal);
+
+    public void AddLive(Component component)
+    {
+        SlotList<Component> members = KindOf(component.GetType());
+        members.Add(component);
+        component.IndexedIn = members;
+    }
+
+    public static void RemoveLive(Component component)
+    {
+        component.IndexedIn?.Remove(component);
+        component.IndexedIn = null;
+    }
+
+    public void AddTagged(SceneObject sceneObject)
+    {
+        if (!_byTag.TryGetValue(sceneObject.Tag, out SlotList<SceneObject>? members))
+            _byTag.Add(sceneObject.Tag, members = new SlotList<SceneObject>());
+        members.Add(sceneObject);
+        sceneObject.IndexedIn = members;
+    }
+
+    public static void RemoveTagged(SceneObject sceneObject)
+    {
+        sceneObject.IndexedIn?.Remove(sceneObject);
+        sceneObject.IndexedIn = null;
+    }
+
+    /// <summary>Takes an object tree that has come from another scene into this index.</summary>
+    public void Adopt(SceneObject sceneObject)
+    {
+        if (sceneObject.IndexedIn != null)
+        {
+            RemoveTagged(sceneObject);
+            AddTagged(sceneObject);
+        }
+        foreach (Component component in sceneObject.Components)
+        {
+            if (component.IndexedIn == null)
+                continue;
+            RemoveLive(component);
+            AddLive(component);
+        }
+        foreach (Transform child in sceneObject.Transform.Children)
+            Adopt(child.SceneObject);
+    }
+
+    public T? First<T>() where T : class
+    {
+        foreach (SlotList<Component> members in KindsMatching(typeof(T)))
+        {
+            for (int slot = 0; slot < members.SlotCount; slot++)
+            {
+                Component? component = members[slot];
+                if (component != null && !component.IsDestroyed)
+                    return (T)(object)component;
+            }
+        }
+        return null;
+    }
+
+    public void Collect<T>(List<T> into) where T : class
+    {
+        foreach (SlotList<Component> members in KindsMatching(typeof(T)))
+        {
+            for (int slot = 0; slot < members.SlotCount; slot++)
+            {
+                Component? component = members[slot];
+                if (component != null && !component.IsDestroyed)
+                    into.Add((T)(object)component);
+            }
+        }
+    }
+
+    public SceneObject? FirstTagged(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out SlotList<SceneObject>? members))
+            return null;
+        for (int slot = 0; slot < members.SlotCount; slot++)
+        {
+            SceneObject? sceneObject = members[slot];
+            if (sceneObject != null && !sceneObject.IsDestroyed)
+                return sceneObject;
+        }
+        return null;
+    }
+
+    public void CollectTagged(string tag, List<SceneObject> into)
+    {
+        if (!_byTag.TryGetValue(tag, out SlotList<SceneObject>? members))
+            return;
+        for (int slot = 0; slot < members.SlotCount; slot++)
+        {
+            SceneObject? sceneObject = members[slot];
+            if (sceneObject != null && !sceneObject.IsDestroyed)
+                into.Add(sceneObject);
+        }
+    }
+
+    private SlotList<Component> KindOf(Type type)
+    {
+        if (_byType.TryGetValue(type, out SlotList<Component>? members))
+            return members;
+        members = new SlotList<Component>();
+        _byType.Add(type, members);
+        _kinds.Add((type, members));
+        // Lookups already asked for a kind this type belongs to must see it from now on.
+        foreach (Type query in _byQuery.Keys.ToArray())
+        {
+            if (query.IsAssignableFrom(type))
+                _byQuery[query] = [.. _byQuery[query], members];
+        }
+        return members;
+    }
+
+    private SlotList<Component>[] KindsMatching(Type query)
+    {
+        if (_byQuery.TryGetValue(query, out SlotList<Component>[]? kinds))
+            return kinds;
+        var matching = new List<SlotList<Component>>();
+        foreach ((Type type, SlotList<Component> members) in _kinds)
+        {
+            if (query.IsAssignableFrom(type))
+                matching.Add(members);
+        }
+        kinds = matching.Count == 0 ? s_noKinds : matching.ToArray();
+        _byQuery.Add(query, kinds);
+        return kinds;
+    }
+}

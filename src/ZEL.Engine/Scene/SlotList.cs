@@ -1,0 +1,66 @@
+namespace ZEL.Engine;
+
+/// <summary>Something that sits in at most one <see cref="SlotList{T}"/> at a time and knows its slot there.</summary>
+internal interface ISlotted
+{
+    int Slot { get; set; }
+}
+
+/// <summary>
+/// Members in the order they were added, with removal in constant time: a removed member leaves a hole,
+/// and the holes are squeezed out (keeping the order) once they are more than half of the slots.
+/// </summary>
+internal sealed class SlotList<T> where T : class, ISlotted
+{
+    private const int c_minimumHolesToCompact = 8;
+
+    private T?[] _slots = new T?[4];
+    private int _holes;
+
+    /// <summary>Slots in use, holes included: read them with the indexer.</summary>
+    public int SlotCount { get; private set; }
+
+    public int Count => SlotCount - _holes;
+
+    /// <summary>The member in a slot, or null for a hole.</summary>
+    public T? this[int slot] => _slots[slot];
+
+    public void Add(T member)
+    {
+        if (SlotCount == _slots.Length)
+            Array.Resize(ref _slots, _slots.Length * 2);
+        member.Slot = SlotCount;
+        _slots[SlotCount++] = member;
+    }
+
+    public void Remove(T member)
+    {
+        int slot = member.Slot;
+        if (slot < 0 || slot >= SlotCount || _slots[slot] != member)
+            throw new InvalidOperationException("The member is not in this list.");
+        _slots[slot] = null;
+        member.Slot = -1;
+        if (slot == SlotCount - 1)
+            SlotCount--;
+        else
+            _holes++;
+        if (_holes >= c_minimumHolesToCompact && _holes * 2 > SlotCount)
+            Compact();
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < SlotCount; i++)
+        {
+            T? member = _slots[i];
+            if (member == null)
+                continue;
+            member.Slot = kept;
+            _slots[kept++] = member;
+        }
+        Array.Clear(_slots, kept, SlotCount - kept);
+        SlotCount = kept;
+        _holes = 0;
+    }
+}
