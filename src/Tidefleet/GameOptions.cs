@@ -11,6 +11,9 @@ public sealed class GameOptions
 
     public int Seed { get; set; }
 
+    /// <summary>The seed was given, so the game's own clock-seeded random parts take it too.</summary>
+    public bool SeedGiven { get; set; }
+
     /// <summary>Run without a window, as fast as the machine allows.</summary>
     public bool Headless { get; set; }
 
@@ -23,14 +26,17 @@ public sealed class GameOptions
 
     public bool Autoplay { get; set; }
 
+    /// <summary>The bot stays on the end-of-stage screen once this many stages are won.</summary>
+    public int? AutoplayStages { get; set; }
+
     /// <summary>The local ad network behaves as if the machine were offline.</summary>
     public bool AdsOffline { get; set; }
 
     /// <summary>The local ad network fails this many loads before it serves one.</summary>
     public int? AdsFailLoads { get; set; }
 
-    /// <summary>The sea the gameplay scene fills.</summary>
-    public string Sea { get; set; } = SeaChoice.Test;
+    /// <summary>The sea the gameplay scene fills: a level, or the fixed test sea of development.</summary>
+    public string Sea { get; set; } = SeaChoice.Level;
 
     /// <summary>How many times over the sea is filled, for measurements and soaks.</summary>
     public int SeaScale { get; set; } = 1;
@@ -44,15 +50,20 @@ public sealed class GameOptions
             o.DataDirectory = v;
             return null;
         })
-        .Integer("--seed", "N", "Seed the game's random source with N (default 0).", int.MinValue, (o, v) => o.Seed = v)
+        .Integer("--seed", "N", "Seed the game's random source with N (default 0).", int.MinValue, (o, v) =>
+        {
+            o.Seed = v;
+            o.SeedGiven = true;
+        })
         .Flag("--headless", "Run without a window, as fast as possible.", o => o.Headless = true)
         .Integer("--frames", "N", "Quit after N frames.", 1, (o, v) => o.Frames = v)
         .Text("--screenshot", "FILE", "Save the last frame as a PNG file.", (o, v) => SetPath(v, "--screenshot", p => o.Screenshot = p))
         .Text("--report", "FILE", "Write a JSON summary of the run to FILE at exit.", (o, v) => SetPath(v, "--report", p => o.Report = p))
         .Flag("--autoplay", "Let a bot play through the same controls as a player (with a fixed 60 fps clock).", o => o.Autoplay = true)
+        .Integer("--autoplay-stages", "N", "Let the bot stay on the end-of-stage screen once N stages are won.", 1, (o, v) => o.AutoplayStages = v)
         .Flag("--ads-offline", "Let the local ad network act as if there were no connection.", o => o.AdsOffline = true)
         .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v)
-        .Text("--sea", "NAME", $"Sail the sea NAME ({string.Join(", ", SeaChoice.Kinds)}; default {SeaChoice.Test}).", (o, v) =>
+        .Text("--sea", "NAME", $"Sail the sea NAME ({string.Join(", ", SeaChoice.Kinds)}; default {SeaChoice.Level}).", (o, v) =>
         {
             if (!SeaChoice.Kinds.Contains(v))
                 return $"--sea knows {string.Join(", ", SeaChoice.Kinds.Select(k => $"'{k}'"))}, not '{v}'.";

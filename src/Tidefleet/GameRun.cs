@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ZEL.Ads;
 using ZEL.Autoplay;
+using ZEL.Balance;
 using ZEL.Engine;
 using ZEL.Engine.Raylib;
 using ZEL.Scenes;
@@ -28,12 +29,14 @@ public sealed class GameRun
         _options = options;
         Platform = new Platform(options.Seed, options.DataDirectory);
         Platform.Log.AddSink(new ConsoleLogSink());
+        if (options.SeedGiven)
+            Platform.Services.Add(new RunSeed(options.Seed));
         TidefleetGame.Install(Platform);
         ApplyAdOptions(options);
         SeaChoice sea = SeaChoice.Of(Platform);
         sea.Kind = options.Sea;
         sea.Scale = options.SeaScale;
-        Bot = options.Autoplay ? AutoplayBot.Standard(Platform) : null;
+        Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayStages) : null;
     }
 
     public Platform Platform { get; }

@@ -27,3 +27,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Balance.Unlockables.UpgradeSObj.cards")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Balance.Unlockables.UpgradeTowerCard.value")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.Balance.Unlockables.UpgradeTowerCard.upgrvalue")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~P:ZEL.UI.UpgradeDeal.isUseAds")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Given name.", Scope = "member", Target = "~F:ZEL.World.MoneyDebris.count")]

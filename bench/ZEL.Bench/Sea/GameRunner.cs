@@ -18,7 +18,9 @@ internal sealed class GameRunner
         Host = new HeadlessHost(seed: 1, data);
         Host.Platform.Log.AddSink(_errors);
         TidefleetGame.Install(Host.Platform);
-        SeaChoice.Of(Host.Platform).Scale = seaScale;
+        SeaChoice sea = SeaChoice.Of(Host.Platform);
+        sea.Kind = SeaChoice.Test;
+        sea.Scale = seaScale;
         Bot = withBot ? AutoplayBot.Standard(Host.Platform) : null;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Units;
+using ZEL.Utility;
 
 namespace ZEL.Battle;
 
@@ -83,7 +84,11 @@ public class BattleSystem : AbstractShipSystem
         if (!enemy.BattleShip.HasSystem<IAgressorLogic>())
             enemy.EndBattle(this);
         if (!Stats.IsAlive)
+        {
             ship.Disable();
+            // The beaten ship's label may go now that its ship is out of the fight.
+            ShipDisplayer.RaiseClearCheck();
+        }
     }
 
     /// <summary>The commander's orders come a moment after the start, once the ships have been pushed apart.</summary>

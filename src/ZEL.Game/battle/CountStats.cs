@@ -2,6 +2,7 @@ using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Units;
 using ZEL.Upgrades;
+using ZEL.Utility;
 
 namespace ZEL.Battle;
 
@@ -9,7 +10,7 @@ namespace ZEL.Battle;
 /// The ship fighting as a pool: its health and damage are the sums over its units, scaled by the upgrade
 /// factors. Lost health piles up, and each time the pile exceeds the next victim's share that unit dies.
 /// </summary>
-public class CountStats : AbstractShipSystem, IBattleStats, IUpgradable, IDisableSystem
+public class CountStats : AbstractShipSystem, IBattleStats, IUpgradable, IDisableSystem, IUpdateableSystem
 {
     /// <summary>Units this strong or weaker are preferred as the next victim.</summary>
     private const float c_weakUnitHealty = 6f;
@@ -21,6 +22,7 @@ public class CountStats : AbstractShipSystem, IBattleStats, IUpgradable, IDisabl
     private Ship? _ship;
     private float _healtyDelta;
     private Unit? _lastUnit;
+    private ShipDisplayer? _displayer;
 
     /// <summary>The pool's health before the factor.</summary>
     public float HealtyRawData;
@@ -69,6 +71,19 @@ public class CountStats : AbstractShipSystem, IBattleStats, IUpgradable, IDisabl
         _unitSystem = ship.GetSystem<UnitSystem>();
         HealtyMod = MathF.Max(HealtyMod, 1f);
         DamageMod = MathF.Max(DamageMod, 1f);
+    }
+
+    /// <summary>The ship's label shows the pool; the label joins the ship after the pool, so it is looked up until found.</summary>
+    public void SystemUpdateAction()
+    {
+        if (_displayer == null)
+        {
+            if (!_ship!.HasSystem<ShipDisplayer>())
+                return;
+            _displayer = _ship.GetSystem<ShipDisplayer>();
+        }
+        _displayer.HealtyData = Healty;
+        _displayer.DamageData = Damage;
     }
 
     public void UnitConnect(Unit unit, Raft raft)

@@ -2,7 +2,7 @@ using ZEL.Engine;
 
 namespace ZEL.Scenes;
 
-/// <summary>The bonus scene and the base scene: registered so the flow can reach them; their content comes with their features.</summary>
+/// <summary>The base scene: registered so the flow can reach it; its content comes with its feature.</summary>
 public static class EmptyScenes
 {
     public static void Build(Scene scene)

@@ -21,5 +21,6 @@ public static class GameContent
         UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
         TileSettings.Load(root, TileSettings.FileName);
         TileTemplates.CheckContent(root);
+        LevelsFile.Load(StageTemplates.ByName, root, LevelsFile.DefaultPath);
     }
 }

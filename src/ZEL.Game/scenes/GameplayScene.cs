@@ -3,7 +3,7 @@ using ZEL.Engine;
 
 namespace ZEL.Scenes;
 
-/// <summary>The game proper: the sea, the sun, the camera and, until stages are generated, a test sea to sail.</summary>
+/// <summary>The game proper: the sea, the sun, the camera and a level of generated stages (or the test sea when the run asks for it).</summary>
 public static class GameplayScene
 {
     public static void Build(Scene scene)
@@ -11,6 +11,10 @@ public static class GameplayScene
         SeaStage.Sea(scene);
         SeaStage.Sun(scene);
         Camera camera = SeaStage.Camera(scene, new Vector3(0f, 24f, -18f), Vector3.Zero, 50f, 160f);
-        TestSea.Populate(scene, camera, SeaChoice.Of(scene.Platform).Scale);
+        SeaChoice sea = SeaChoice.Of(scene.Platform);
+        if (sea.Kind == SeaChoice.Test)
+            TestSea.Populate(scene, camera, sea.Scale);
+        else
+            LevelSea.Populate(scene, camera);
     }
 }

@@ -1,4 +1,5 @@
 using ZEL.Ads;
+using ZEL.Balance;
 using ZEL.Consent;
 using ZEL.Engine;
 using ZEL.SDK;
@@ -15,9 +16,12 @@ public static class TidefleetGame
     public static void Install(Platform platform)
     {
         GameContent.Check(ContentFiles.Directory);
+        // Levels given before (a test's own) are kept.
+        platform.Services.GetOrAdd(() => LevelsFile.Load(StageTemplates.ByName));
+        platform.Services.GetOrAdd(() => new EnemyBuildingsSource(TileTemplates.Buildings()));
         platform.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, BootScene.Build);
         platform.Scenes.Register(SceneNames.Gameplay, SceneNames.GameplayIndex, GameplayScene.Build);
-        platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, EmptyScenes.Build);
+        platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, BonusStandIn.Build);
         platform.Scenes.Register(SceneNames.Base, SceneNames.BaseIndex, EmptyScenes.Build);
 
         platform.Services.Add(new FacebookSdk(platform));

@@ -15,7 +15,8 @@ public class OptionTests
     [InlineData(new[] { "--autoplay=yes" }, "--autoplay takes no value.")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder.")]
     [InlineData(new[] { "--ads-fail-loads", "-1" }, "--ads-fail-loads needs a number of at least 0, not -1.")]
-    [InlineData(new[] { "--sea", "open" }, "--sea knows 'test', not 'open'.")]
+    [InlineData(new[] { "--autoplay-stages", "0" }, "--autoplay-stages needs a number of at least 1, not 0.")]
+    [InlineData(new[] { "--sea", "open" }, "--sea knows 'level', 'test', not 'open'.")]
     [InlineData(new[] { "--sea-scale", "0" }, "--sea-scale needs a number of at least 1, not 0.")]
     [InlineData(new[] { "--sea-scale", "1.5" }, "--sea-scale needs a whole number, not '1.5'.")]
     public void Bad_arguments_are_refused_with_a_message_that_names_the_option(string[] args, string error)
@@ -36,6 +37,17 @@ public class OptionTests
         Assert.Equal((true, 3), (o.AdsOffline, o.AdsFailLoads));
         Assert.Equal(("test", 4), (o.Sea, o.SeaScale));
         Assert.False(o.Help);
+        Assert.True(o.SeedGiven);
+    }
+
+    [Fact]
+    public void The_level_is_the_default_sea_the_bot_s_stop_is_chosen_on_the_command_line_and_no_seed_leaves_the_clock_to_seed()
+    {
+        GameOptions o = GameOptions.Parse(new[] { "--autoplay-stages=2" }).Options!;
+
+        Assert.Equal(ZEL.Scenes.SeaChoice.Level, o.Sea);
+        Assert.Equal(2, o.AutoplayStages);
+        Assert.False(o.SeedGiven);
     }
 
     [Fact]

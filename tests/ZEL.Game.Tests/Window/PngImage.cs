@@ -69,6 +69,18 @@ internal sealed class PngImage
         return Math.Sqrt(Math.Max(0, squares / count - mean * mean));
     }
 
+    /// <summary>The share of pixels within <paramref name="tolerance"/> of a colour on every channel.</summary>
+    public double ShareNear(byte r, byte g, byte b, int tolerance)
+    {
+        int near = 0;
+        for (int i = 0; i + 3 < Rgba.Length; i += 4)
+        {
+            if (Math.Abs(Rgba[i] - r) <= tolerance && Math.Abs(Rgba[i + 1] - g) <= tolerance && Math.Abs(Rgba[i + 2] - b) <= tolerance)
+                near++;
+        }
+        return near / (double)(Width * Height);
+    }
+
     public int DistinctColours()
     {
         var colours = new HashSet<int>();

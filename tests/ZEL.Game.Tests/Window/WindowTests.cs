@@ -19,13 +19,13 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>Runs the game in a window with the bot for a number of frames; answers its report and screenshot.</summary>
-    private (JsonElement Report, PngImage Screenshot) Autoplay(int frames)
+    private (JsonElement Report, PngImage Screenshot) Autoplay(int frames, params string[] more)
     {
         Assert.True(WindowFactAttribute.HasDisplay, "The window tests need a display: run them under xvfb-run (the CI script does).");
         string report = Path.Combine(_folder, "report.json");
         string screenshot = Path.Combine(_folder, "screenshot.png");
         GameProcess.Result run = GameProcess.Run(
-            new[] { "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--report", report, "--data-dir", Path.Combine(_folder, "data") },
+            (string[])["--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--report", report, "--data-dir", Path.Combine(_folder, "data"), .. more],
             TimeSpan.FromMinutes(3));
 
         Assert.True(run.ExitCode == 0, $"The game ended with exit code {run.ExitCode}:{Environment.NewLine}{run.Errors}");
@@ -50,7 +50,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_minute_at_sea_grows_the_ship_picks_up_swimmers_and_special_rafts_and_wins_a_battle()
     {
-        var (report, screenshot) = Autoplay(3600);
+        var (report, screenshot) = Autoplay(3600, "--sea", "test");
 
         JsonElement player = report.GetProperty("player");
         Assert.True(player.GetProperty("rafts").GetInt32() > 4, $"The ship did not grow: {player}");
@@ -59,6 +59,20 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(player.GetProperty("tiles").GetInt32(), player.GetProperty("tilesByKind").EnumerateObject().Sum(k => k.Value.GetInt32()));
         Assert.True(report.GetProperty("battles").GetProperty("won").GetInt32() >= 1, $"No battle was won: {report.GetProperty("battles")}");
         Assert.True(screenshot.DistinctColours() > 100, $"The screenshot has only {screenshot.DistinctColours()} colours.");
+    }
+
+    [WindowFact]
+    public void Autoplay_wins_the_first_stage_of_a_level_and_the_end_of_stage_screen_is_on_the_screen()
+    {
+        var (report, screenshot) = Autoplay(4800, "--seed", "2", "--autoplay-stages", "1");
+
+        Assert.Equal(1, report.GetProperty("stages").GetProperty("won").GetInt32());
+        Assert.Equal(0, report.GetProperty("stages").GetProperty("lost").GetInt32());
+        Assert.Equal(1, report.GetProperty("stage").GetInt32());
+        Assert.True(report.GetProperty("money").GetInt32() > 0, "The won stage paid nothing.");
+        // The screen's cream panel fills a good part of the window.
+        double panel = screenshot.ShareNear(0xFD, 0xF8, 0xEF, tolerance: 6);
+        Assert.True(panel > 0.2, $"The end-of-stage screen is not on the screenshot (panel colour on {panel:P0} of it).");
     }
 
     [WindowFact(Tool = "xdotool")]

@@ -17,7 +17,9 @@ public class TestSeaTests
     {
         using var game = new GameHost();
         TidefleetGame.Install(game.Platform);
-        SeaChoice.Of(game.Platform).Scale = scale;
+        SeaChoice sea = SeaChoice.Of(game.Platform);
+        sea.Kind = SeaChoice.Test;
+        sea.Scale = scale;
         game.Platform.LoadScene(SceneNames.Gameplay);
         game.Host.RunFrame();
 

@@ -1,4 +1,5 @@
 using ZEL.AI;
+using ZEL.Balance;
 using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
@@ -56,6 +57,8 @@ public static class BattleShipTemplates
         typeof(TapExploder),
         typeof(DeadUnitSystem),
         typeof(SinkSystem),
+        typeof(ShipStats),
+        typeof(ReviveSystem),
         typeof(SkinSystem),
         typeof(PlayerHatSkin),
         typeof(PlayerSkin),
@@ -96,6 +99,14 @@ public static class BattleShipTemplates
     public static SceneObject Enemy(IEnumerable<(int X, int Z)> cells, int soldiers, Fate fate, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null)
     {
         SceneObject root = Crewed(ShipTemplate.Build("Enemy", cells, EnemySystems(fate), tiles), soldiers);
+        root.AddComponent<GenericAI>();
+        return root;
+    }
+
+    /// <summary>An enemy ship drawn up by the stage generator from its rafts, with <paramref name="crew"/> soldiers aboard.</summary>
+    public static SceneObject Enemy(string name, IReadOnlyList<RaftCell> rafts, int crew, Fate fate)
+    {
+        SceneObject root = Crewed(ShipTemplate.Build(name, rafts, EnemySystems(fate)), crew);
         root.AddComponent<GenericAI>();
         return root;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZEL.Balance;
 using ZEL.Core;
 using ZEL.Engine;
 
@@ -32,7 +33,11 @@ public static class ShipTemplate
     /// A ship of rafts at the given cells (in raft steps) with the given systems; the cells listed in
     /// <paramref name="tiles"/> carry special rafts of those templates instead of plain ones.
     /// </summary>
-    public static SceneObject Build(string name, IEnumerable<(int X, int Z)> cells, IEnumerable<Type> systems, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null)
+    public static SceneObject Build(string name, IEnumerable<(int X, int Z)> cells, IEnumerable<Type> systems, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null) =>
+        Build(name, cells.Select(c => new RaftCell(c.X, c.Z, tiles != null && tiles.TryGetValue(c, out Template? tile) ? tile : RaftTemplate.Template)), systems);
+
+    /// <summary>A ship of rafts, each built from its own template, at the given cells with the given systems.</summary>
+    public static SceneObject Build(string name, IEnumerable<RaftCell> rafts, IEnumerable<Type> systems)
     {
         var root = new SceneObject(name);
         // Ships never turn or rise by themselves, and a push (ships thrown apart as a battle starts) dies
@@ -45,11 +50,11 @@ public static class ShipTemplate
         var ship = root.AddComponent<Ship>();
         foreach (Type system in systems)
             ship.AddSystemToSave(system);
-        List<(int X, int Z)> distinct = cells.Distinct().ToList();
-        var occupied = distinct.ToHashSet();
-        foreach ((int x, int z) in distinct)
+        List<RaftCell> distinct = rafts.DistinctBy(r => (r.X, r.Z)).ToList();
+        var occupied = distinct.Select(r => (r.X, r.Z)).ToHashSet();
+        foreach ((int x, int z, Template template) in distinct)
         {
-            SceneObject raftObject = tiles != null && tiles.TryGetValue((x, z), out Template? tile) ? tile.Build() : RaftTemplate.Build();
+            SceneObject raftObject = template.Build();
             raftObject.Transform.LocalPosition = new Vector3(x * RaftTemplate.Size, 0, z * RaftTemplate.Size);
             raftObject.Transform.SetParent(root.Transform, worldPositionStays: false);
             var raft = raftObject.GetComponent<Raft>()!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZEL.Balance;
 using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
@@ -11,18 +12,21 @@ namespace ZEL.Autoplay;
 /// <summary>
 /// Sails the player's ship with the on-screen stick, as a player's thumb would: it holds the stick down and
 /// leans it towards the nearest loose raft (a special raft counts as half as far as a plain one), swimmer
-/// (while there is room aboard) or enemy ship it can beat, and gives up on a target it has not reached in a while.
+/// (while there is room aboard) or enemy ship it can beat, and gives up for a while on a target it has not
+/// reached in time. A stage's boss comes first whenever the ship can beat it.
 /// </summary>
 public sealed class Helmsman : IAutoplayBehaviour
 {
     private const int c_patienceFrames = 600;
+    // A target given up on is tried again later: it may have drifted within reach.
+    private const int c_giveUpFrames = 1800;
     // A pool drains its own damage as its soldiers fall, so a win wants a clear lead in health.
     private const float c_beatableMargin = 1.5f;
     private const float c_keepAway = 16f;
     // Squared distances: a special raft is worth sailing twice as far for.
     private const float c_specialRaftPull = 0.25f;
 
-    private readonly HashSet<object> _givenUp = new();
+    private readonly Dictionary<object, long> _givenUp = new();
     private readonly KeptLookup<Joystick> _stick = new();
     private readonly KeptLookup<JoystickToShip> _steering = new();
     // PERF: the bot looks over the sea every frame; what it finds goes into lists it keeps.
@@ -35,6 +39,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     private long _targetSince;
     private (object Key, Vector3 Position)? _best;
     private float _bestDistance;
+    private long _frame;
 
     public bool Act(AutoplayBot bot)
     {
@@ -76,7 +81,8 @@ public sealed class Helmsman : IAutoplayBehaviour
     {
         Vector3 from = ship.WorldPosition;
         FindEnemies(scene, ship);
-        (object Key, Vector3 Position)? target = Nearest(scene, ship, from);
+        _frame = frame;
+        (object Key, Vector3 Position)? target = Boss(ship) ?? Nearest(scene, ship, from);
         if (target?.Key != _target)
         {
             _target = target?.Key;
@@ -84,7 +90,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
         else if (_target != null && frame - _targetSince > c_patienceFrames)
         {
-            _givenUp.Add(_target);
+            _givenUp[_target] = frame;
             _target = null;
         }
         Vector3 to = target?.Position ?? Vector3.Zero;
@@ -121,6 +127,16 @@ public sealed class Helmsman : IAutoplayBehaviour
     private static bool CanBeat(Ship ship, BattleSystem enemy) =>
         ship.HasSystem<IBattleStats>() && ship.GetSystem<IBattleStats>().Healty > enemy.Stats.Healty * c_beatableMargin;
 
+    /// <summary>The stage's boss while it sails and the ship can beat it.</summary>
+    private static (object Key, Vector3 Position)? Boss(Ship ship)
+    {
+        Ship? boss = LevelManager.Instance?.generator?.bossGenerator?.CurrentBoss;
+        if (!boss.IsAlive() || !boss.isEnable || !boss.HasSystem<BattleSystem>())
+            return null;
+        BattleSystem enemy = boss.GetSystem<BattleSystem>();
+        return enemy.IsAlive && enemy.Enable && CanBeat(ship, enemy) ? (enemy, enemy.WorldPosition) : null;
+    }
+
     private (object Key, Vector3 Position)? Nearest(Scene scene, Ship ship, Vector3 from)
     {
         _best = null;
@@ -150,7 +166,7 @@ public sealed class Helmsman : IAutoplayBehaviour
 
     private void Consider(object key, Vector3 position, Vector3 from, float weight = 1f)
     {
-        if (_givenUp.Contains(key))
+        if (_givenUp.TryGetValue(key, out long since) && _frame - since < c_giveUpFrames)
             return;
         float distance = Vector3.DistanceSquared(from, position) * weight;
         if (distance < _bestDistance)

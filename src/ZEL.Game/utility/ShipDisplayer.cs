@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using ZEL.Core;
+using ZEL.Engine;
+using ZEL.Engine.UI;
+
+namespace ZEL.Utility;
+
+/// <summary>
+/// A ship's label on the screen overlay: its name and, while the ship is in view, its pooled health and
+/// damage above it; while it is out of view, an arrow at the edge of the screen with its distance.
+/// </summary>
+public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSystem, IConnectNonInitRaftSystem
+{
+    public const string HolderTag = "HolderStats";
+    public const string NoHolderMessage = "No object that hold ship text. Add object in canvas with tag -HolderStats-";
+
+    public const float MaxOffsetY = 0.4f;
+    public const float MaxOffsetX = 0.35f;
+
+    /// <summary>The overlay's reference size, centre at the middle.</summary>
+    public static readonly Vector2 Reference = new(1080f, 1920f);
+
+    private static readonly RunLocal<Action?> s_onClearCheck = new(() => null);
+
+    /// <summary>The overlay's holder of every label, found by the first label of the scene.</summary>
+    private static readonly RunLocal<SceneObject?> s_canvasPlace = new(() => null);
+
+    public SceneObject? _statsObject;
+    public SceneObject? _distanceObject;
+    public bool _needShowFarInfo = true;
+    public Text? _nameText, _healtyText, _damageText, _distanceText;
+    public Image? _distanceRect;
+
+    /// <summary>A name given by the ship's template (the player's, a boss's) instead of a random one.</summary>
+    public string? FixedName;
+
+    public float DamageData;
+    public float HealtyData;
+
+    private Ship? _ship;
+    private Camera? _camera;
+    private RectTransform? _rectTransform;
+    private Vector3 _pointOnCamera;
+    private Vector3 _rawPoint;
+    private Vector3 _midPoint;
+
+    public bool IsInit { get; set; }
+
+    /// <summary>Where the label is heading on the overlay, in reference units from the middle (y up).</summary>
+    public Vector3 PointOnCamera => _pointOnCamera;
+
+    /// <summary>Asks every label whether its ship is still there; those whose ship is gone or inactive go.</summary>
+    public static void RaiseClearCheck() => s_onClearCheck.Value?.Invoke();
+
+    protected override void OnCreate()
+    {
+        if (FixedName != null)
+            SetName(FixedName);
+        else
+            SetRandomName();
+    }
+
+    protected override void OnStart()
+    {
+        _rectTransform = GetComponent<RectTransform>();
+        s_onClearCheck.Value += ClearCheck;
+        Ship ship = GetComponentInParent<Ship>() ?? throw new InvalidOperationException($"The label '{Name}' is not part of a ship.");
+        ship.AddSystem(this);
+    }
+
+    protected override void OnDestroy() => s_onClearCheck.Value -= ClearCheck;
+
+    public void SetRandomName()
+    {
+        var digits = new char[4];
+        for (int i = 0; i < digits.Length; i++)
+            digits[i] = (char)('0' + Random.Range(0, 9));
+        SetName("Player" + new string(digits));
+    }
+
+    public void SetName(string name)
+    {
+        if (_nameText != null)
+            _nameText.Value = name;
+    }
+
+    public void Init(SystemConsumer ship)
+    {
+        _ship = (Ship)ship;
+        _camera = Camera.Main(Platform);
+        if (!s_canvasPlace.Value.IsAlive() || s_canvasPlace.Value.Scene != Scene)
+            s_canvasPlace.Value = Scene.FindWithTag(HolderTag) ?? throw new InvalidOperationException(NoHolderMessage);
+        Transform.SetParent(s_canvasPlace.Value.Transform, worldPositionStays: false);
+        IsInit = true;
+        UpdatePosition(1f);
+        Transform.LocalScale = new Vector3(2f);
+    }
+
+    public void DisableShip() => SceneObject.SetActive(false);
+
+    public void EnableShip() => SceneObject.SetActive(true);
+
+    public void ConnectRaftAction(Raft selfRaft, Raft otherRaft) => _midPoint += selfRaft.Transform.LocalPosition;
+
+    protected override void OnPhysicsStep()
+    {
+        if (IsInit)
+            UpdatePosition(Math.Clamp(Time.FrameDeltaTime * 8f, 0f, 1f));
+    }
+
+    private void UpdatePosition(float blend)
+    {
+        if (!_ship.IsAlive())
+        {
+            DisableShip();
+            return;
+        }
+        if (_camera == null || !_camera.IsAlive())
+            return;
+        int rafts = _ship.Rafts.Count;
+        Vector3 aim = _ship.WorldPosition + (rafts == 0 ? Vector3.Zero : _midPoint / rafts);
+        Vector3 p = _camera.WorldToViewportPoint(aim);
+        _pointOnCamera = new Vector3(p.X - 0.5f, p.Y - 0.5f, 0f);
+        // Behind the camera the projection mirrors: such a ship is off screen whatever its point says.
+        if (p.Z < 0f || MathF.Abs(_pointOnCamera.Y) > 0.5f || MathF.Abs(_pointOnCamera.X) > 0.5f)
+        {
+            ShowFar();
+        }
+        else
+        {
+            _pointOnCamera.Y += 0.16f;
+            ShowNear();
+        }
+        _rawPoint = _pointOnCamera;
+        _pointOnCamera = new Vector3(
+            Math.Clamp(_pointOnCamera.X, -MaxOffsetX, MaxOffsetX) * Reference.X,
+            Math.Clamp(_pointOnCamera.Y, -MaxOffsetY, MaxOffsetY) * Reference.Y,
+            0f);
+        if (_rectTransform != null)
+        {
+            var target = new Vector2(_pointOnCamera.X, _pointOnCamera.Y);
+            _rectTransform.AnchoredPosition = Vector2.Lerp(_rectTransform.AnchoredPosition, target, blend);
+        }
+    }
+
+    private void ShowNear()
+    {
+        _statsObject?.SetActive(true);
+        _distanceObject?.SetActive(false);
+        if (_healtyText != null)
+            _healtyText.Value = MathF.Round(HealtyData, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
+        if (_damageText != null)
+            _damageText.Value = MathF.Round(DamageData, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The arrow and distance use the point of the update before, as the label always has.</summary>
+    private void ShowFar()
+    {
+        _statsObject?.SetActive(false);
+        _distanceObject?.SetActive(_needShowFarInfo);
+        if (!_needShowFarInfo)
+            return;
+        if (_distanceText != null)
+            _distanceText.Value = (_rawPoint.Length() * 10f).ToString("0", CultureInfo.InvariantCulture) + "m";
+        if (_distanceRect != null)
+            _distanceRect.Rotation = MathF.Atan2(_rawPoint.Y, _rawPoint.X) * 57.2f;
+    }
+
+    private void ClearCheck()
+    {
+        if (!_ship.IsAlive() || !_ship.SceneObject.ActiveInHierarchy)
+            SceneObject.Destroy();
+    }
+}

@@ -1,0 +1,69 @@
+using ZEL.Autoplay;
+using ZEL.Balance;
+using ZEL.Scenes;
+
+namespace ZEL.Game.Tests.Level;
+
+public sealed class LevelAutoplayTests
+{
+    private static bool Play(LevelFixture game, AutoplayBot bot, Func<bool> until, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (until())
+                return true;
+            bot.BeforeFrame();
+            game.Host.RunFrame();
+        }
+        return until();
+    }
+
+    [Fact]
+    public void The_bot_presses_Play_takes_the_revive_ad_to_its_end_and_after_a_second_loss_starts_the_level_again()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 600f))], level: 1);
+        game.Ads.RunUntilLoaded();
+        var bot = AutoplayBot.Standard(game.Platform);
+
+        Assert.True(Play(game, bot, () => game.Figures.Stage == 1, 200), "The bot did not press Play.");
+
+        game.Player.Disable();
+        Assert.True(Play(game, bot, () => game.Manager.isPlayerGetRevive, 2000), "The bot did not revive the ship through the ad.");
+        Assert.Equal(1, game.Figures.Revives);
+        Assert.True(Play(game, bot, () => game.Player.isEnable, 400));
+
+        game.Player.Disable();
+        var lost = game.Platform.ActiveScene;
+        Assert.True(Play(game, bot, () => game.Platform.ActiveScene != lost, 2000), "The bot did not leave the lost level.");
+        Assert.Equal(SceneNames.Gameplay, game.Platform.ActiveScene.Name);
+        Assert.Equal(1, game.Platform.Prefs.GetInt(SaveKeys.Level));
+    }
+
+    [Fact]
+    public void The_bot_buys_the_deals_it_can_pay_for_and_goes_on_to_the_next_stage()
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels());
+        var bot = AutoplayBot.Standard(game.Platform);
+        game.WinStage();
+        ZEL.Currency.Money.SoftCurrency = 30;
+
+        Assert.True(Play(game, bot, () => game.Generator.CurrentStageId == 1, 1000), "The bot did not go on to the next stage.");
+
+        ZEL.UI.UpgradeEndStage deals = game.Menu.RewardBonus!;
+        Assert.True(deals.HpDeal.Counter + deals.DpDeal.Counter >= 2, "The bot left money unspent on the deals.");
+        Assert.True(ZEL.Currency.Money.SoftCurrency < 20);
+    }
+
+    [Fact]
+    public void The_bot_puts_the_rate_dialog_off_and_goes_on()
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels());
+        var bot = AutoplayBot.Standard(game.Platform);
+        game.WinStage();
+        game.Menu.OpenRateUs();
+
+        Assert.True(Play(game, bot, () => game.Generator.CurrentStageId == 1, 1000), "The bot stayed behind the rate dialog.");
+        Assert.False(game.Menu.RateUsMenu!.ActiveSelf);
+        Assert.Equal(0, game.Platform.Prefs.GetInt(SaveKeys.RateUs));
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using ZEL.Balance;
+using ZEL.Battle;
+using ZEL.Core;
+using ZEL.Engine;
+using ZEL.Engine.UI;
+using ZEL.Utility;
+
+namespace ZEL.Game.Tests.Level;
+
+public sealed class ShipLabelTests
+{
+    private static ShipDisplayer LabelOf(Ship ship) => ship.GetSystem<ShipDisplayer>();
+
+    [Fact]
+    public void A_ship_in_view_shows_its_pooled_health_and_damage_above_it()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 30f))]);
+        game.Host.RunFrames(3);
+        ShipDisplayer label = LabelOf(game.Player);
+        IBattleStats stats = game.Player.GetSystem<IBattleStats>();
+
+        Assert.Equal(ShipDisplayer.HolderTag, label.Transform.Parent!.SceneObject.Tag);
+        Assert.True(label._statsObject!.ActiveSelf);
+        Assert.False(label._distanceObject!.ActiveSelf);
+        Assert.Equal(MathF.Round(stats.Healty).ToString("0", System.Globalization.CultureInfo.InvariantCulture), label._healtyText!.Value);
+        Assert.Equal("You", label._nameText!.Value);
+        Assert.True(label.PointOnCamera.Y > 0f, "The label sits above the ship.");
+    }
+
+    [Fact]
+    public void A_ship_out_of_view_shows_an_arrow_at_the_edge_with_its_distance()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 30f))]);
+        game.Host.RunFrames(3);
+        Ship enemy = game.Generator.GetComponent<EnemyGenerator>()!._enemes.Single();
+        ShipDisplayer label = LabelOf(enemy);
+
+        Assert.False(label._statsObject!.ActiveSelf);
+        Assert.True(label._distanceObject!.ActiveSelf);
+        Assert.EndsWith("m", label._distanceText!.Value, StringComparison.Ordinal);
+        Assert.Matches("^Player[0-8]{4}$", label._nameText!.Value);
+        Assert.InRange(label.PointOnCamera.X, -378f, 378f);
+        Assert.InRange(label.PointOnCamera.Y, -768f, 768f);
+    }
+
+    [Fact]
+    public void A_ship_just_off_the_left_edge_reads_about_five_metres_and_its_label_stops_at_the_clamp()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 30f))]);
+        Camera camera = Camera.Main(game.Platform)!;
+        Ship enemy = game.Generator.GetComponent<EnemyGenerator>()!._enemes.Single();
+        game.Host.RunFrame();
+        // Just past the left edge of the view, at the height of the middle.
+        Ray ray = camera.ViewportPointToRay(new Vector2(-0.02f, 0.5f));
+        Vector3 edge = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+        enemy.Transform.Position = edge with { Y = 0f };
+        game.Host.RunFrames(3);
+
+        ShipDisplayer label = LabelOf(enemy);
+        Assert.True(label._distanceObject!.ActiveSelf);
+        Assert.InRange(float.Parse(label._distanceText!.Value.TrimEnd('m'), System.Globalization.CultureInfo.InvariantCulture), 5f, 6f);
+        Assert.Equal(-378f, label.PointOnCamera.X, 2);
+    }
+
+    [Fact]
+    public void A_clean_up_removes_labels_of_ships_gone_and_keeps_those_of_ships_afloat()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 30f))]);
+        game.Host.RunFrames(3);
+        ShipDisplayer player = LabelOf(game.Player);
+        ShipDisplayer enemy = LabelOf(game.Generator.GetComponent<EnemyGenerator>()!._enemes.Single());
+
+        game.Generator.StartStage(0, 1);
+        game.Host.RunFrames(2);
+
+        Assert.True(player.IsAlive());
+        Assert.False(enemy.IsAlive());
+    }
+
+    [Fact]
+    public void A_ship_without_rafts_keeps_its_label_where_its_ship_is()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 30f))]);
+        game.Host.RunFrames(3);
+        ShipDisplayer label = LabelOf(game.Player);
+        label.ConnectRaftAction(game.Player.Rafts[0], game.Player.Rafts[1]);
+        game.Player.Rafts.Clear();
+
+        game.Host.RunFrames(3);
+
+        Assert.True(float.IsFinite(label.PointOnCamera.X) && float.IsFinite(label.PointOnCamera.Y));
+        Assert.True(float.IsFinite(label.GetComponent<RectTransform>()!.AnchoredPosition.X));
+    }
+}
