@@ -1,7 +1,9 @@
+using System.Globalization;
 using PexaGames.PexaAds;
 using ZEL.Balance.Unlockables;
 using ZEL.Currency;
 using ZEL.Engine;
+using ZEL.Engine.UI;
 using ZEL.SDK;
 
 namespace ZEL.Balance;
@@ -46,6 +48,11 @@ public partial class UnlockableEntities : Component
 
     /// <summary>Each building's card icon by its name.</summary>
     public Func<string, Texture?> Icons = _ => null;
+
+    /// <summary>The badge on the button that opens the tower menu, and its count; absent where there is no such button.</summary>
+    public SceneObject? LockedTowersMarker;
+
+    public Text? LockedTowersMarkerText;
 
     public event Action<UnlockableBuilding>? OnBuildingIsNotReadyToUnlock;
 
@@ -141,6 +148,9 @@ public partial class UnlockableEntities : Component
     /// </summary>
     public void UnlockBuildingByAdsView(UnlockableBuilding building, Action? callback, bool delayEnemiesUnlock)
     {
+        // The score screen this ad is asked from gets no interstitial after it: the player has just seen an ad.
+        if (LevelManager.Instance?.menu is { } scoreMenu)
+            scoreMenu.isGetBonus = true;
         PPSave save = GetSave();
         if (delayEnemiesUnlock)
             save.UnlockBuildingWithDelay(Personality.Enemies, building.UnicUnlockableIdentificator, c_enemiesUnlockDelay);
@@ -223,6 +233,9 @@ public partial class UnlockableEntities : Component
     {
         int difference = GetSave().AbsUnlockedCountDifference;
         LockedTowersBadge = difference > 0 && IsMenuButtonInteractable() ? difference : 0;
+        LockedTowersMarker?.SetActive(LockedTowersBadge > 0);
+        if (LockedTowersMarkerText != null)
+            LockedTowersMarkerText.Value = LockedTowersBadge.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The tower menu's cards in building order, basic buildings first.</summary>

@@ -25,6 +25,7 @@ public sealed class UnlockedBuildingsAdder : Component
     ];
 
     private PPSave? _save;
+    private bool _placed;
     private int _uBuildingsCounter;
     private int _allCounter;
 
@@ -33,6 +34,12 @@ public sealed class UnlockedBuildingsAdder : Component
 
     /// <summary>Shown at each new raft for half a second; absent in scenes that need no show.</summary>
     public SceneObject? SpawnEffect { get; init; }
+
+    /// <summary>
+    /// Set where a level starts after the scene does: the rafts then come with the level's first stage
+    /// (<see cref="OnLevelStart"/>), since laying out a stage clears the sea of loose rafts.
+    /// </summary>
+    public bool WaitsForLevelStart { get; init; }
 
     /// <summary>The spacing of the spots.</summary>
     public float DefaultSpawnOffset { get; init; } = 2.15f;
@@ -68,16 +75,25 @@ public sealed class UnlockedBuildingsAdder : Component
     /// <summary>Hides the effect and starts bringing in the unlocked buildings.</summary>
     public void Check()
     {
+        _placed = true;
+        _save ??= UnlockableEntities.Instance.GetSave();
         SpawnEffect?.SetActive(false);
         StartRoutine(PlaceUnlocked());
+    }
+
+    /// <summary>Heard at every stage start; the first one of the scene brings the rafts in.</summary>
+    public void OnLevelStart()
+    {
+        if (!_placed)
+            Check();
     }
 
     protected override void OnCreate() => s_instance.Value = this;
 
     protected override void OnStart()
     {
-        _save = UnlockableEntities.Instance.GetSave();
-        Check();
+        if (!WaitsForLevelStart)
+            Check();
     }
 
     protected override void OnDestroy()

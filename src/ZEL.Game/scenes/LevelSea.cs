@@ -16,13 +16,18 @@ public static class LevelSea
 {
     private static readonly (int X, int Z)[] s_playerCells = [(0, 0), (1, 0), (0, 1), (1, 1)];
 
+    /// <summary>The middle of the player's two-by-two ship, whose first raft sits at the origin.</summary>
+    private static readonly Vector3 s_playerMiddle = new(RaftTemplate.Size / 2f, 0f, RaftTemplate.Size / 2f);
+
     private static readonly Material s_border = new("Sea border", Color.FromHex("#E8F6FF")) { Unlit = true };
 
     public static void Populate(Scene scene, Camera camera)
     {
         SkinCollectorTemplate.Add(scene);
         scene.Add(BattleShipTemplates.ExplosivePool());
-        scene.Create("Unlockable Entities").AddComponent(new UnlockableEntities { UnlockOrder = TileTemplates.Buildings() });
+        UnlockableEntities buildings = TileTemplates.Manager();
+        TowerMenu towers = TowerMenuBuilder.Build(scene, buildings);
+        scene.Create("Unlockable Entities").AddComponent(buildings);
         LevelHud hud = LevelHud.Build(scene);
 
         SceneObject playerObject = BattleShipTemplates.Player(s_playerCells, soldiers: 4);
@@ -32,6 +37,7 @@ public static class LevelSea
         ShipLabelTemplate.Add(playerObject, "You");
         scene.Add(playerObject);
         Ship player = playerObject.GetComponent<Ship>()!;
+        UnlockedBuildingsAdder adder = StartFleet.Add(scene, s_playerMiddle, shipRafts: 2, waitsForLevelStart: true);
         camera.SceneObject.AddComponent<CameraShake>();
         camera.SceneObject.AddComponent<ScreenshotHandler>();
         camera.SceneObject.AddComponent(new ShipCamera { Target = player });
@@ -56,13 +62,13 @@ public static class LevelSea
         generatorObject.AddComponent(new ExplosiveGenerator { _explosivBarrel = PickupTemplates.Mine });
         generatorObject.AddComponent(new GemChestGenerator { _gemChest = PickupTemplates.GemChest });
 
-        StartScreen start = StartPanel.Build(scene, hud, generator);
+        StartScreen start = StartPanel.Build(scene, hud, generator, buildings, towers.Open);
         generator.screenStart = start;
         ScoreMenu menu = ScoreMenuScreen.Build(scene, player, generator);
         menu.RewardBonus!._startScreen = start;
         start.scoreMenu = menu;
 
-        scene.Create("Level Manager").AddComponent(new LevelManager
+        LevelManager level = scene.Create("Level Manager").AddComponent(new LevelManager
         {
             menu = menu,
             startScreen = start,
@@ -70,6 +76,23 @@ public static class LevelSea
             generator = generator,
             player = player,
         });
+        Offers(scene, level, buildings, menu, adder);
+    }
+
+    /// <summary>
+    /// The level's side of the buildings: the unlocked ones float in as the level starts, passed stages
+    /// count towards the next building, which is offered once the level is complete, and the game state
+    /// reaches the tiles.
+    /// </summary>
+    private static void Offers(Scene scene, LevelManager level, UnlockableEntities buildings, ScoreMenu menu, UnlockedBuildingsAdder adder)
+    {
+        scene.Create("Game State").AddComponent<GSViewer>();
+        level.OnStageStart += adder.OnLevelStart;
+        level.OnStageWon += buildings.OnStagePassed;
+        NewTowerPopUp newTower = NewTowerPopUpBuilder.Build(scene, level, menu.SceneObject);
+        buildings.OnBuildingReadyToUnlock += newTower.NewTowerMenu.SetBuilding;
+        buildings.OnBuildingReadyToUnlock += _ => level.ReadyToOpenTower();
+        scene.Create("Pop Ups").AddComponent(new PopUpsManager { PopUps = [newTower] });
     }
 
     /// <summary>The edge of the sea, a frame of 10 x 10 units that the generator scales to the stage.</summary>

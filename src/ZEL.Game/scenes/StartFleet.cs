@@ -19,7 +19,7 @@ public static class StartFleet
     /// An adder at the middle of the player's ship, whose spots lie one raft and a small gap off the
     /// ship's sides: a ship <paramref name="shipRafts"/> rafts across has its inner ring just clear of it.
     /// </summary>
-    public static UnlockedBuildingsAdder Add(Scene scene, Vector3 shipMiddle, int shipRafts)
+    public static UnlockedBuildingsAdder Add(Scene scene, Vector3 shipMiddle, int shipRafts, bool waitsForLevelStart = false)
     {
         SceneObject effect = scene.Create("Spawn Effect");
         Look(effect, s_disc, new Vector3(0f, 0.2f, 0f));
@@ -27,7 +27,7 @@ public static class StartFleet
         SceneObject holder = scene.Create("Unlocked Buildings Adder");
         holder.Transform.Position = shipMiddle;
         float offset = (shipRafts + 1) * RaftTemplate.Size / 2f + c_gap;
-        return holder.AddComponent(new UnlockedBuildingsAdder { EmptyRaft = RaftTemplate.Template, SpawnEffect = effect, DefaultSpawnOffset = offset });
+        return holder.AddComponent(new UnlockedBuildingsAdder { EmptyRaft = RaftTemplate.Template, SpawnEffect = effect, DefaultSpawnOffset = offset, WaitsForLevelStart = waitsForLevelStart });
     }
 
     private static void Look(SceneObject effect, Mesh mesh, Vector3 at)

@@ -81,6 +81,10 @@ public sealed class LevelFlowTests
             }
             game.PressNext();
         }
+        // The first level ends with the offer of the first building; skipping it leaves the level.
+        Assert.True(PopUpsManager.Current is NewTowerPopUp, "The new building was not offered.");
+        PopUpsManager.RejectCurrent();
+        game.Host.RunFrames(2);
         // Next pressed twice before the scene is left still raises the level once.
         Assert.Equal(1, game.Platform.Prefs.GetInt(SaveKeys.Level));
         Assert.True(game.Host.RunUntil(() => game.Platform.ActiveScene.Name == SceneNames.Gameplay && LevelManager.Instance != null, 20));

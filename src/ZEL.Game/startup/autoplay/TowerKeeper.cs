@@ -5,8 +5,9 @@ using ZEL.Engine;
 namespace ZEL.Autoplay;
 
 /// <summary>
-/// Spends the money on the buildings as a thrifty player would: when the cheapest upgrade of an owned
-/// building is paid for, it opens the tower menu, taps that card's upgrade and closes the menu again.
+/// Looks after the buildings as a keen player would: it takes every building it is offered (the ad that
+/// follows is watched by whoever watches ads), and before a level starts, when the cheapest upgrade of an
+/// owned building is paid for, it opens the tower menu, taps that card's upgrade and closes the menu again.
 /// </summary>
 public sealed class TowerKeeper : IAutoplayBehaviour
 {
@@ -20,9 +21,19 @@ public sealed class TowerKeeper : IAutoplayBehaviour
     /// <summary>Money upgrades the bot has bought in this run.</summary>
     public int Upgrades { get; private set; }
 
+    /// <summary>Buildings the bot asked for from the offer after a level.</summary>
+    public int Taken { get; private set; }
+
     public bool Act(AutoplayBot bot)
     {
-        if (Menu(bot.Platform) is not { } menu || !menu.IsActiveAndEnabled)
+        if (PopUpsManager.Current is NewTowerPopUp offer)
+        {
+            if (Wait(bot) || !Tap(bot, offer.NewTowerMenu.TakeButton))
+                return true;
+            Taken++;
+            return true;
+        }
+        if (Menu(bot.Platform) is not { } menu || !menu.IsActiveAndEnabled || !BeforeLevel())
             return false;
         TowerUpgradeUiHandler? cheapest = CheapestAffordable(menu.Manager);
         if (cheapest == null)
@@ -44,6 +55,10 @@ public sealed class TowerKeeper : IAutoplayBehaviour
         Upgrades++;
         return true;
     }
+
+    /// <summary>The tower menu is for the start screen: during play and on the score screen the bot leaves it alone.</summary>
+    private static bool BeforeLevel() =>
+        LevelManager.Instance is not { } level || level.startScreen?.Panel is { ActiveInHierarchy: true };
 
     /// <summary>The owned building whose next level costs least, when the balance pays it; none otherwise.</summary>
     private static TowerUpgradeUiHandler? CheapestAffordable(UnlockableEntities manager)
