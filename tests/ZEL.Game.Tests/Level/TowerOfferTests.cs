@@ -1,3 +1,4 @@
+using ZEL.Autoplay;
 using ZEL.Balance;
 using ZEL.Core;
 using ZEL.Engine;
@@ -137,5 +138,27 @@ public sealed class TowerOfferTests
         game.WinStage();
         Assert.Equal(GameState.StagePassed, GSViewer.Current.ActiveState);
         Assert.True(tower.FunctionalMuted);
+    }
+
+    [Fact]
+    public void The_bot_takes_the_offered_building_watches_its_ad_to_the_end_and_goes_on_to_the_next_level()
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels());
+        game.Ads.RunUntilLoaded();
+        var bot = AutoplayBot.Standard(game.Platform);
+        LevelManager first = game.Manager;
+
+        for (int frame = 0; frame < 6000 && LevelManager.Instance == first; frame++)
+        {
+            // The bosses here come at once and are beaten as soon as they are there.
+            if (first.generator!.bossGenerator!.CurrentBoss is { isEnable: true } boss && game.Host.Platform.Time.Time > 0.5)
+                boss.Disable();
+            bot.BeforeFrame();
+            game.Host.RunFrame();
+        }
+
+        Assert.NotSame(first, LevelManager.Instance);
+        Assert.True(PPSave.Instance([]).IsUnlocked(Personality.Player, Tower));
+        Assert.Equal(1, PopUpsManager.Shown);
     }
 }

@@ -59,6 +59,7 @@ public static class TowerMenuBuilder
         RectTransform iconRect = RectTransform.Create("Icon", card.Transform).Place(new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(130f, 130f));
         Image icon = iconRect.SceneObject.AddComponent(new Image { PreserveAspect = true, RaycastTarget = false });
         Text name = Widgets.Label(card.Transform, "Name", "", 46f, GameStyle.Ink, FontStyle.Bold, TextAnchor.MiddleLeft);
+        name.BestFit = true;
         name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(172f, -34f), new Vector2(280f, 64f));
         Text level = Widgets.Label(card.Transform, "Level", "", 36f, GameStyle.InkSoft, alignment: TextAnchor.MiddleLeft);
         level.RectTransform.Place(new Vector2(0f, 1f), new Vector2(172f, -98f), new Vector2(280f, 48f));
@@ -96,6 +97,8 @@ public static class TowerMenuBuilder
         Image image = rect.SceneObject.AddComponent(new Image { Color = colour, CornerRadius = 30f });
         Button button = rect.SceneObject.AddComponent(new Button { TargetGraphic = image });
         Text text = Widgets.Label(rect.Transform, "Label", label, 42f, Color.White, FontStyle.Bold);
+        // Longer languages shrink to fit the button.
+        text.BestFit = true;
         text.RectTransform.Stretch(12f, 6f, 12f, 6f);
         return (rect.SceneObject, button, text);
     }
