@@ -24,6 +24,9 @@ public sealed class GameOptions
 
     public string? Report { get; set; }
 
+    /// <summary>A folder for screenshots of the run's notable moments.</summary>
+    public string? MomentShots { get; set; }
+
     public bool Autoplay { get; set; }
 
     /// <summary>The bot stays on the end-of-stage screen once this many stages are won.</summary>
@@ -58,6 +61,13 @@ public sealed class GameOptions
         .Flag("--headless", "Run without a window, as fast as possible.", o => o.Headless = true)
         .Integer("--frames", "N", "Quit after N frames.", 1, (o, v) => o.Frames = v)
         .Text("--screenshot", "FILE", "Save the last frame as a PNG file.", (o, v) => SetPath(v, "--screenshot", p => o.Screenshot = p))
+        .Text("--moment-shots", "DIR", "Save screenshots of notable moments (a boss's arrival, its battle) into DIR.", (o, v) =>
+        {
+            if (v.Length == 0)
+                return "--moment-shots needs a folder.";
+            o.MomentShots = v;
+            return null;
+        })
         .Text("--report", "FILE", "Write a JSON summary of the run to FILE at exit.", (o, v) => SetPath(v, "--report", p => o.Report = p))
         .Flag("--autoplay", "Let a bot play through the same controls as a player (with a fixed 60 fps clock).", o => o.Autoplay = true)
         .Integer("--autoplay-stages", "N", "Let the bot stay on the end-of-stage screen once N stages are won.", 1, (o, v) => o.AutoplayStages = v)

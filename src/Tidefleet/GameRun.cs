@@ -5,6 +5,7 @@ using ZEL.Balance;
 using ZEL.Engine;
 using ZEL.Engine.Raylib;
 using ZEL.Scenes;
+using ZEL.Utility;
 
 namespace Tidefleet;
 
@@ -36,6 +37,8 @@ public sealed class GameRun
         SeaChoice sea = SeaChoice.Of(Platform);
         sea.Kind = options.Sea;
         sea.Scale = options.SeaScale;
+        if (options.MomentShots != null)
+            Platform.Services.Add(new MomentShots(options.MomentShots));
         Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayStages) : null;
     }
 
@@ -87,6 +90,8 @@ public sealed class GameRun
     {
         if (_options.Screenshot != null)
             Platform.Log.Warning("A run without a window draws nothing, so --screenshot is ignored.");
+        if (_options.MomentShots != null)
+            Platform.Log.Warning("A run without a window draws nothing, so --moment-shots is ignored.");
         var host = new HeadlessHost(Platform, c_fixedFrameDelta);
         while (!Finished())
             Timed(host.RunFrame);

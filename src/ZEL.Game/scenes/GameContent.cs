@@ -1,7 +1,9 @@
 using ZEL.Ads;
 using ZEL.Balance;
+using ZEL.BossModule;
 using ZEL.Engine;
 using ZEL.TileSpecialization;
+using ZEL.World;
 
 namespace ZEL.Scenes;
 
@@ -19,6 +21,10 @@ public static class GameContent
         SoldierTemplate.CheckContent(root);
         AdsSettings.Load(root, AdsSettings.DefaultPath);
         UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
+        ShipRockingSettings.Load(root);
+        CameraSettings.Load(root);
+        GuardedBossSettings.Load(root, TestSea.BossFile);
+        BossGuardSettings.Load(root, GeneratedShips.FortressGuardFile);
         TileSettings.Load(root, TileSettings.FileName);
         TileTemplates.CheckContent(root);
         LevelsFile.Load(StageTemplates.ByName, root, LevelsFile.DefaultPath);

@@ -10,7 +10,7 @@ public static class GameplayScene
     {
         SeaStage.Sea(scene);
         SeaStage.Sun(scene);
-        Camera camera = SeaStage.Camera(scene, new Vector3(0f, 24f, -18f), Vector3.Zero, 50f, 160f);
+        Camera camera = SeaStage.Camera(scene, new Vector3(0f, 24f, -18f), Vector3.Zero, 50f, 260f);
         SeaChoice sea = SeaChoice.Of(scene.Platform);
         if (sea.Kind == SeaChoice.Test)
             TestSea.Populate(scene, camera, sea.Scale);

@@ -35,12 +35,10 @@ public static class LevelSea
         playerObject.AddComponent<SimpleMove>();
         playerObject.AddComponent<PlayerFigures>();
         ShipLabelTemplate.Add(playerObject, "You");
+        PlayerCameras.Add(scene, camera, playerObject);
         scene.Add(playerObject);
         Ship player = playerObject.GetComponent<Ship>()!;
         UnlockedBuildingsAdder adder = StartFleet.Add(scene, s_playerMiddle, shipRafts: 2, waitsForLevelStart: true);
-        camera.SceneObject.AddComponent<CameraShake>();
-        camera.SceneObject.AddComponent<ScreenshotHandler>();
-        camera.SceneObject.AddComponent(new ShipCamera { Target = player });
 
         SceneObject generatorObject = scene.Create("Generator");
         // The first child stays through every clean-up: the boss generator lives there.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZEL.Balance;
+using ZEL.BossModule;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Engine.UI;
@@ -21,6 +22,7 @@ public static class TestSea
     public const float AreaSize = 60f;
     private const int c_looseRafts = 40;
     private const int c_swimmers = 14;
+    public const string BossFile = "bosses/test-sea.json";
 
     /// <summary>Every few loose rafts is a special one, the kinds in turn.</summary>
     private const int c_specialEvery = 3;
@@ -60,11 +62,12 @@ public static class TestSea
         player.AddComponent(new JoystickToShip { Joystick = joystick });
         player.AddComponent<SimpleMove>();
         player.AddComponent<PlayerFigures>();
+        PlayerCameras.Add(scene, camera, player);
         scene.Add(player);
         StartFleet.Add(scene, s_playerMiddle, shipRafts: 2);
-        camera.SceneObject.AddComponent<CameraShake>();
-        camera.SceneObject.AddComponent<ScreenshotHandler>();
-        camera.SceneObject.AddComponent(new ShipCamera { Target = player.GetComponent<Ship>() });
+        GuardedBossSettings boss = GuardedBossSettings.Load(ContentFiles.Directory, BossFile);
+        Boss(scene, boss);
+        var bossAt = new Vector3(boss.X, 0f, boss.Z);
 
         var enemyPositions = new List<Vector3>();
         for (int copy = 0; copy < scale; copy++)
@@ -83,21 +86,29 @@ public static class TestSea
         for (int i = 0; i < c_looseRafts * scale; i++)
         {
             Template raft = i % c_specialEvery == 0 ? TileTemplates.All[i / c_specialEvery % TileTemplates.All.Length] : RaftTemplate.Template;
-            scene.Copy(raft, FreeSpot(random, areaSize, enemyPositions), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+            scene.Copy(raft, FreeSpot(random, areaSize, enemyPositions, bossAt), Angles.Euler(0f, random.Range(0f, 360f), 0f));
         }
         for (int i = 0; i < c_swimmers * scale; i++)
-            scene.Copy(SoldierTemplate.Swimmer, FreeSpot(random, areaSize, enemyPositions), Angles.Euler(0f, random.Range(0f, 360f), 0f));
+            scene.Copy(SoldierTemplate.Swimmer, FreeSpot(random, areaSize, enemyPositions, bossAt), Angles.Euler(0f, random.Range(0f, 360f), 0f));
     }
 
-    /// <summary>A point in the play area away from the player's start and from the enemy ships.</summary>
-    private static Vector3 FreeSpot(GameRandom random, float areaSize, List<Vector3> enemies)
+    /// <summary>The boss of the test sea and its escorts, which come into play after a while, with the cut to them.</summary>
+    private static void Boss(Scene scene, GuardedBossSettings settings)
+    {
+        SceneObject fleet = BossTemplates.Fleet(settings, CameraSettings.Content.Boss);
+        scene.Add(fleet);
+        scene.Create("Boss Countdown").AddComponent(new TimedActivation { Target = fleet, Delay = settings.AppearAfter });
+    }
+
+    /// <summary>A point in the play area away from the player's start, from the enemy ships and from where the boss will come.</summary>
+    private static Vector3 FreeSpot(GameRandom random, float areaSize, List<Vector3> enemies, Vector3 bossAt)
     {
         while (true)
         {
             var spot = new Vector3(random.Range(-areaSize + 4f, areaSize - 4f), 0f, random.Range(-areaSize + 4f, areaSize - 4f));
             if (spot.Length() < 9f)
                 continue;
-            if (enemies.Exists(e => Vector3.Distance(e, spot) < 9f))
+            if (enemies.Exists(e => Vector3.Distance(e, spot) < 9f) || Vector3.Distance(bossAt, spot) < 18f)
                 continue;
             return spot;
         }

@@ -4,12 +4,16 @@ using ZEL.Utility;
 
 namespace ZEL.World;
 
-/// <summary>A short, fading tremble of the camera: the desktop's stand-in for a phone's vibration.</summary>
+/// <summary>
+/// A short, fading tremble of the camera: the desktop's stand-in for a phone's vibration. The camera's brain
+/// lays it on top of the view it takes.
+/// </summary>
 public class CameraShake : Component, IShaker
 {
     private float _strength;
     private float _left;
     private float _length;
+    private CameraBrain? _brain;
 
     /// <summary>Where the shake puts the camera this frame, on top of where it would be.</summary>
     public Vector3 Offset { get; private set; }
@@ -24,15 +28,21 @@ public class CameraShake : Component, IShaker
         _length = seconds;
     }
 
+    protected override void OnStart() => _brain = GetComponent<CameraBrain>();
+
     protected override void OnUpdate()
     {
         if (_left <= 0f)
         {
             Offset = Vector3.Zero;
-            return;
         }
-        _left -= Time.UnscaledDeltaTime;
-        float fade = Math.Max(0f, _left / _length);
-        Offset = Random.InsideUnitSphere * (_strength * fade);
+        else
+        {
+            _left -= Time.UnscaledDeltaTime;
+            float fade = Math.Max(0f, _left / _length);
+            Offset = Random.InsideUnitSphere * (_strength * fade);
+        }
+        if (_brain != null)
+            _brain.ShakeOffset = Offset;
     }
 }

@@ -8,8 +8,12 @@ namespace ZEL.Game.Tests;
 /// autoplay runs of later features belong here too: run the game, then read its report and screenshot.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests : IDisposable, IClassFixture<WindowTests.MinuteAtSea>
 {
+    private readonly MinuteAtSea _minute;
+
+    public WindowTests(MinuteAtSea minute) => _minute = minute;
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidefleet-window-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -19,13 +23,15 @@ public sealed class WindowTests : IDisposable
     }
 
     /// <summary>Runs the game in a window with the bot for a number of frames; answers its report and screenshot.</summary>
-    private (JsonElement Report, PngImage Screenshot) Autoplay(int frames, params string[] more)
+    private (JsonElement Report, PngImage Screenshot) Autoplay(int frames, params string[] more) => Autoplay(_folder, frames, more);
+
+    private static (JsonElement Report, PngImage Screenshot) Autoplay(string folder, int frames, params string[] more)
     {
         Assert.True(WindowFactAttribute.HasDisplay, "The window tests need a display: run them under xvfb-run (the CI script does).");
-        string report = Path.Combine(_folder, "report.json");
-        string screenshot = Path.Combine(_folder, "screenshot.png");
+        string report = Path.Combine(folder, "report.json");
+        string screenshot = Path.Combine(folder, "screenshot.png");
         GameProcess.Result run = GameProcess.Run(
-            (string[])["--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--report", report, "--data-dir", Path.Combine(_folder, "data"), .. more],
+            (string[])["--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot, "--report", report, "--data-dir", Path.Combine(folder, "data"), .. more],
             TimeSpan.FromMinutes(3));
 
         Assert.True(run.ExitCode == 0, $"The game ended with exit code {run.ExitCode}:{Environment.NewLine}{run.Errors}");
@@ -50,7 +56,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_minute_at_sea_grows_the_ship_picks_up_swimmers_and_special_rafts_and_wins_a_battle()
     {
-        var (report, screenshot) = Autoplay(3600, "--sea", "test");
+        var (report, screenshot) = _minute.Run();
 
         JsonElement player = report.GetProperty("player");
         Assert.True(player.GetProperty("rafts").GetInt32() > 4, $"The ship did not grow: {player}");
@@ -73,6 +79,52 @@ public sealed class WindowTests : IDisposable
         // The screen's cream panel fills a good part of the window.
         double panel = screenshot.ShareNear(0xFD, 0xF8, 0xEF, tolerance: 6);
         Assert.True(panel > 0.2, $"The end-of-stage screen is not on the screenshot (panel colour on {panel:P0} of it).");
+    }
+
+    public void The_boss_arrives_with_a_cut_to_it_loses_its_shield_to_its_escorts_and_is_fought()
+    {
+        var (report, _) = _minute.Run();
+
+        JsonElement boss = report.GetProperty("boss");
+        Assert.True(boss.GetProperty("appeared").GetBoolean(), $"No boss came: {boss}");
+        Assert.True(boss.GetProperty("shieldDown").GetBoolean(), $"The boss kept its shield: {boss}");
+        Assert.True(boss.GetProperty("fought").GetBoolean(), $"The boss was never fought: {boss}");
+        foreach (string moment in new[] { "boss-cut", "boss-battle" })
+        {
+            string path = Path.Combine(_minute.Moments, moment + ".png");
+            Assert.True(File.Exists(path), $"No screenshot of the moment {moment}.");
+            PngImage shot = PngImage.Load(path);
+            Assert.True(shot.DistinctColours() > 100, $"The screenshot {moment} has only {shot.DistinctColours()} colours.");
+            // The boss's health bar is drawn unlit in its own red.
+            Assert.True(shot.ShareNear(0xE5, 0x48, 0x3B, 8) > 0.0005, $"The boss's health bar is not in the screenshot {moment}.");
+        }
+    }
+
+    /// <summary>
+    /// One minute of autoplay shared by the tests that look at it: the ship grows and fights, and the test
+    /// sea's boss comes, with screenshots of its arrival and its battle kept beside the report.
+    /// </summary>
+    public sealed class MinuteAtSea : IDisposable
+    {
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "tidefleet-minute-" + Guid.NewGuid().ToString("N"));
+        private (JsonElement Report, PngImage Screenshot)? _result;
+
+        public string Moments => Path.Combine(_folder, "moments");
+
+        internal (JsonElement Report, PngImage Screenshot) Run() => _result ??= Autoplay(_folder, 3600, "--sea", "test", "--moment-shots", Moments);
+
+        public void Dispose()
+        {
+            string? keep = Environment.GetEnvironmentVariable("TIDEFLEET_KEEP_WINDOW_RUNS");
+            if (!string.IsNullOrEmpty(keep) && Directory.Exists(Moments))
+            {
+                Directory.CreateDirectory(keep);
+                foreach (string file in Directory.GetFiles(Moments))
+                    File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+            }
+            if (Directory.Exists(_folder))
+                Directory.Delete(_folder, recursive: true);
+        }
     }
 
     [WindowFact(Tool = "xdotool")]

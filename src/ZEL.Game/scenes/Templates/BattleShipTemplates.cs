@@ -62,6 +62,9 @@ public static class BattleShipTemplates
         typeof(SkinSystem),
         typeof(PlayerHatSkin),
         typeof(PlayerSkin),
+        // The camera group takes the enemy ship in before the battle camera swaps it for its rafts.
+        typeof(CameraSystem),
+        typeof(BattleCamera),
     ];
 
     public static readonly Template Explosion = new("Explosion", BuildExplosion);
@@ -81,6 +84,8 @@ public static class BattleShipTemplates
     public static SceneObject Player(IEnumerable<(int X, int Z)> cells, int soldiers, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null)
     {
         SceneObject root = ShipTemplate.Build("Player", cells, PlayerSystems, tiles);
+        CameraGroup(root);
+        Rocking(root);
         root.AddComponent(new AudioSource { Volume = 0.8f });
         root.AddComponent(new Sounder { shot = [GameSounds.Join, GameSounds.Board, GameSounds.Horn] });
         root.AddComponent(new MoveSounder { Source = Loop(root, "Sail sound", GameSounds.SailLoop, 0.22f) });
@@ -95,11 +100,16 @@ public static class BattleShipTemplates
         return holder.AddComponent(new AudioSource { Clip = clip, Loop = true, Volume = volume, Enabled = false });
     }
 
-    /// <summary>An enemy ship that wanders the sea and, beaten, sinks or breaks up.</summary>
-    public static SceneObject Enemy(IEnumerable<(int X, int Z)> cells, int soldiers, Fate fate, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null)
+    /// <summary>An enemy ship that wanders the sea (or holds its place) and, beaten, sinks or breaks up.</summary>
+    public static SceneObject Enemy(IEnumerable<(int X, int Z)> cells, int soldiers, Fate fate, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null, bool wanders = true) =>
+        Enemy("Enemy", cells, soldiers, EnemySystems(fate), wanders, tiles);
+
+    public static SceneObject Enemy(string name, IEnumerable<(int X, int Z)> cells, int soldiers, IEnumerable<Type> systems, bool wanders, IReadOnlyDictionary<(int X, int Z), Template>? tiles = null)
     {
-        SceneObject root = Crewed(ShipTemplate.Build("Enemy", cells, EnemySystems(fate), tiles), soldiers);
-        root.AddComponent<GenericAI>();
+        SceneObject root = Crewed(ShipTemplate.Build(name, cells, systems, tiles), soldiers);
+        if (wanders)
+            root.AddComponent<GenericAI>();
+        Rocking(root);
         return root;
     }
 
@@ -108,7 +118,25 @@ public static class BattleShipTemplates
     {
         SceneObject root = Crewed(ShipTemplate.Build(name, rafts, EnemySystems(fate)), crew);
         root.AddComponent<GenericAI>();
+        Rocking(root);
         return root;
+    }
+
+    /// <summary>The group the player's cameras frame: the ship's rafts to begin with, each joined raft after.</summary>
+    private static void CameraGroup(SceneObject ship)
+    {
+        var holder = new SceneObject("Camera Group");
+        holder.Transform.SetParent(ship.Transform, worldPositionStays: false);
+        var group = holder.AddComponent(new TargetGroup());
+        foreach (Raft raft in ship.GetComponent<Ship>()!.Rafts)
+            group.AddMember(raft.Transform, 1f, CameraSystem.RaftRadius);
+    }
+
+    /// <summary>Every ship rocks on the water with its own copies of the rocking states.</summary>
+    private static void Rocking(SceneObject ship)
+    {
+        ShipRockingSettings settings = ShipRockingSettings.Content;
+        ship.AddComponent(new ShipAnimationSystem(new ShipIdleState(settings.Idle), new ShipMovementState(settings.Movement)));
     }
 
     /// <summary>The scene's explosion pool: <paramref name="count"/> copies of <see cref="Explosion"/>.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZEL.Balance;
+using ZEL.BossModule;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.UI;
@@ -18,7 +19,10 @@ public static class GeneratedShips
     private static readonly Material s_mastMaterial = new("Boss mast", Color.FromHex("#3B2A1E"));
     private static readonly Material s_flagMaterial = new("Boss flag", Color.FromHex("#1A1A1A"));
 
-    /// <summary>The hand-made boss: a walled square of 21 rafts with a crew of 16, stronger than its crew alone.</summary>
+    /// <summary>
+    /// The hand-made boss: a walled square of 21 rafts with a crew of 16, stronger than its crew alone, shielded
+    /// by the power towers of its escorts and kept out of battle until they are beaten.
+    /// </summary>
     public static readonly Template Fortress = new("Fortress", BuildFortress);
 
     public const int FortressCrew = 16;
@@ -30,12 +34,19 @@ public static class GeneratedShips
         return ship;
     }
 
+    /// <summary>The escorts of the fortress, with the power towers of its shield.</summary>
+    public const string FortressGuardFile = "bosses/fortress-guard.json";
+
+    private static readonly Lazy<BossGuardSettings> s_fortressGuard = new(() => BossGuardSettings.Load(ContentFiles.Directory, FortressGuardFile));
+
+    /// <summary>A boss, grown or hand-made: it comes with its health bar and a camera cut to it.</summary>
     public static SceneObject Boss(IReadOnlyList<RaftCell> rafts, int crew)
     {
         SceneObject ship = BattleShipTemplates.Enemy("Boss", rafts, crew, BattleShipTemplates.Fate.Sinks);
         ship.AddComponent(new DeathEventSystem { Delay = BossDeathDelay });
         Flag(ship);
         ShipLabelTemplate.Add(ship, "Boss");
+        BossTemplates.Equip(ship, CameraSettings.Content.Boss);
         return ship;
     }
 
@@ -54,6 +65,7 @@ public static class GeneratedShips
         ship.Name = "Fortress Ship";
         var root = new SceneObject("Fortress");
         ship.Transform.SetParent(root.Transform, worldPositionStays: false);
+        BossTemplates.Guard(ship, s_fortressGuard.Value.Escorts);
         root.AddComponent(new BossContainer { BossShip = ship.GetComponent<Ship>(), Size = 8f, HpMod = 1f, DpMod = 0.5f });
         return root;
     }

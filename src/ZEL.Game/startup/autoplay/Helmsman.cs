@@ -1,6 +1,7 @@
 using System.Numerics;
 using ZEL.Balance;
 using ZEL.Battle;
+using ZEL.BossModule;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Engine.UI;
@@ -25,6 +26,10 @@ public sealed class Helmsman : IAutoplayBehaviour
     private const float c_keepAway = 16f;
     // Squared distances: a special raft is worth sailing twice as far for.
     private const float c_specialRaftPull = 0.25f;
+    // A beatable enemy counts as half as far as it is: a player goes for the fight.
+    private const float c_enemyPull = 0.25f;
+    // A boss it can beat, or an escort whose tower shields one, comes before nearly everything: beating the boss ends the stage.
+    private const float c_bossPull = 0.02f;
 
     private readonly Dictionary<object, long> _givenUp = new();
     private readonly KeptLookup<Joystick> _stick = new();
@@ -124,6 +129,9 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
     }
 
+    /// <summary>The boss itself, or an escort carrying a power tower of its shield.</summary>
+    private static bool OfBossFleet(Ship ship) => ship.GetComponent<BossHpBar>() != null || ship.GetComponentInChildren<ShieldLine>() != null;
+
     private static bool CanBeat(Ship ship, BattleSystem enemy) =>
         ship.HasSystem<IBattleStats>() && ship.GetSystem<IBattleStats>().Healty > enemy.Stats.Healty * c_beatableMargin;
 
@@ -159,7 +167,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         foreach (BattleSystem enemy in _enemies)
         {
             if (CanBeat(ship, enemy))
-                Consider(enemy, enemy.WorldPosition, from);
+                Consider(enemy, enemy.WorldPosition, from, OfBossFleet(enemy.BattleShip) ? c_bossPull : c_enemyPull);
         }
         return _best;
     }
