@@ -144,4 +144,19 @@ public sealed class TowerCardTests
         Assert.Contains(game.Ads.Game.LogLines.Errors, e => e.Contains("Not enough tower cards in ui", StringComparison.Ordinal));
         Assert.Empty(manager.Cards);
     }
+
+    [Fact]
+    public void Every_building_has_a_description_a_stat_and_an_icon_of_its_own()
+    {
+        BuildingCatalogue catalogue = TileTemplates.Catalogue();
+        foreach (var card in catalogue.Cards.cards)
+        {
+            // A name is its own English text; the description and the stat are keys with texts of their own.
+            foreach (string key in new[] { card.Discr, card.ParamName })
+                Assert.NotEqual(key, TowerTexts.Get(key));
+            Assert.True(BuildingIcons.Has(card.TowerSprite), card.Name);
+        }
+        Assert.Equal(catalogue.UnlockOrder.Length, catalogue.Cards.cards.Length);
+        Assert.Equal(catalogue.UnlockOrder.Length, catalogue.Cards.cards.Select(c => BuildingIcons.Get(c.TowerSprite)).Distinct().Count());
+    }
 }
