@@ -1,4 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
 using ZEL.Autoplay;
 using ZEL.Balance;
 using ZEL.Core;
@@ -12,9 +15,14 @@ namespace ZEL.Bench;
 /// ship rafts): generating it, and playing it headless with its boss out and the autoplay bot at the helm,
 /// twenty game seconds per operation, and the same stage without the bot. Game seconds per wall-clock
 /// second are 20 divided by the mean.
+/// Iteration n plays the stage laid out by seed n, so every run measures the same stages, and their mean
+/// does not hang on whether one layout happened to end the player's ship early (game time then stops).
+/// The stage keeps reaching code it has not run yet, faster than the runtime's tiered compiler waits for
+/// quiet before it optimises what is hot, so under the default runtime most of the game runs as first,
+/// unoptimised compilations for the whole benchmark; the second job compiles everything optimised at once,
+/// as a long session or a build compiled ahead of time runs.
 /// </summary>
-[SimpleJob(warmupCount: 2, iterationCount: 10, invocationCount: 1)]
-[MemoryDiagnoser]
+[Config(typeof(Settings))]
 public class StageBenchmarks
 {
     private const double c_frameDelta = 1.0 / 60.0;
@@ -25,12 +33,14 @@ public class StageBenchmarks
     private Generator _generator = null!;
     private int _level;
     private int _stage;
+    private int _layoutSeed;
 
     [IterationSetup]
     public void OpenTheLevel()
     {
         var platform = new Platform(seed: 1, Path.Combine(Path.GetTempPath(), "tidefleet-bench-stage-" + Guid.NewGuid().ToString("N")));
         _host = new HeadlessHost(platform, c_frameDelta);
+        platform.Services.Add(new RunSeed(++_layoutSeed));
         TidefleetGame.Install(platform);
         (_level, _stage) = Heaviest(platform.Services.Get<GameLevels>().Levels);
         // A returning player: the level waits on its start panel until the benchmark starts the stage.
@@ -80,7 +90,7 @@ public class StageBenchmarks
         if (_host.Platform.Log.ErrorCount > 0)
             throw new InvalidOperationException($"The stage logged {_host.Platform.Log.ErrorCount} errors.");
         Ship player = LevelManager.Player;
-        Console.WriteLine($"// Level {_level + 1}, stage {_stage + 1}: {_host.Scene.Physics.FixtureCount} fixtures; the player has {player.Rafts.Count} rafts");
+        Console.WriteLine($"// Level {_level + 1}, stage {_stage + 1}, layout {_layoutSeed}: {_host.Scene.Physics.FixtureCount} fixtures; the player has {player.Rafts.Count} rafts");
     }
 
     /// <summary>The stage that puts the most into the sea, first by level order when two tie.</summary>
@@ -93,4 +103,15 @@ public class StageBenchmarks
 
     private static int Weight(StageSetting s) =>
         s.DebrisCount * 2 + s.DrowersCount + s.Chests + s.Mines + s.EnemesCount * (s.EnemySize + s.EnemyInfluence) + s.BossSize + s.BossInfluence;
+
+    private sealed class Settings : ManualConfig
+    {
+        public Settings()
+        {
+            Job measured = Job.Default.WithWarmupCount(2).WithIterationCount(10).WithInvocationCount(1).WithUnrollFactor(1);
+            AddJob(measured.WithId("TieredJit"));
+            AddJob(measured.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")).WithId("OptimisedJit"));
+            AddDiagnoser(MemoryDiagnoser.Default);
+        }
+    }
 }

@@ -63,6 +63,9 @@ public sealed class MediationService
         }
     }
 
+    /// <summary>The card once the first ad call has made it, without making it; null before.</summary>
+    public SponsoredAdOverlay? MadeOverlay => _host.IsAlive() ? _overlay : null;
+
     /// <summary>The service of this game, made on first use.</summary>
     public static MediationService Of(Platform platform) =>
         platform.Services.GetOrAdd(() => new MediationService(platform, AdsSettings.Of(platform).LocalNetwork));

@@ -20,9 +20,6 @@ public sealed class LevelPlayer(int? stopAfterStages = null) : IAutoplayBehaviou
 
     private object? _seen;
     private long _seenAt;
-    private Scene? _adScene;
-    private SponsoredAdOverlay? _ad;
-
     public bool Act(AutoplayBot bot)
     {
         Platform platform = bot.Platform;
@@ -74,16 +71,12 @@ public sealed class LevelPlayer(int? stopAfterStages = null) : IAutoplayBehaviou
         return bot.TapControl(control);
     }
 
-    /// <summary>The ad overlay, looked for once per scene (it moves with the ads from scene to scene).</summary>
-    private SponsoredAdOverlay? AdOverlay(Platform platform)
-    {
-        if (_adScene != platform.ActiveScene || !_ad.IsAlive())
-        {
-            _adScene = platform.ActiveScene;
-            _ad = platform.ActiveScene.FindObjectOfType<SponsoredAdOverlay>(includeInactive: true);
-        }
-        return _ad;
-    }
+    /// <summary>
+    /// The ad card, asked of the ad service, which owns it and carries it from scene to scene. PERF: asked
+    /// every frame; searching the scene for it walked every object whenever no ad had been shown yet.
+    /// </summary>
+    private static SponsoredAdOverlay? AdOverlay(Platform platform) =>
+        platform.Services.TryGet(out MediationService ads) ? ads.MadeOverlay : null;
 
     private static bool WatchAd(AutoplayBot bot, SponsoredAdOverlay overlay)
     {
