@@ -34,7 +34,7 @@ public static class LevelSea
         playerObject.AddComponent(new JoystickToShip { Joystick = hud.Joystick });
         playerObject.AddComponent<SimpleMove>();
         playerObject.AddComponent<PlayerFigures>();
-        ShipLabelTemplate.Add(playerObject, "You");
+        ShipLabelTemplate.Add(playerObject);
         PlayerCameras.Add(scene, camera, playerObject);
         scene.Add(playerObject);
         Ship player = playerObject.GetComponent<Ship>()!;
@@ -60,7 +60,12 @@ public static class LevelSea
         generatorObject.AddComponent(new ExplosiveGenerator { _explosivBarrel = PickupTemplates.Mine });
         generatorObject.AddComponent(new GemChestGenerator { _gemChest = PickupTemplates.GemChest });
 
-        StartScreen start = StartPanel.Build(scene, hud, generator, buildings, towers.Open);
+        StartScreenBuilder.Parts startParts = GameplayInterface.Build(scene).Start;
+        StartScreen start = startParts.Screen;
+        TowerMenuBuilder.AddOpenButton(startParts.Play.Transform.Parent!, towers, buildings);
+        hud.StageInfo.SetActive(!start.SceneObject.ActiveSelf);
+        start.GameStarted += () => hud.StageInfo.SetActive(true);
+        start.generator = generator;
         generator.screenStart = start;
         ScoreMenu menu = ScoreMenuScreen.Build(scene, player, generator);
         menu.RewardBonus!._startScreen = start;

@@ -21,6 +21,10 @@ internal sealed class BuildingsFixture : IDisposable
         Ads = new LocalAdsFixture(s => s.LocalNetwork.FailDisplays = outcome == AdOutcome.FailedToShow ? 1 : 0);
         Ads.Game.Prefs.SetInt(SaveKeys.Level, completedLevels);
         Ads.RunUntilLoaded();
+        // The cards read the game's string table, in English here.
+        Localization localization = Localization.Of(Ads.Platform);
+        localization.Use(LocaleFiles.Load(ContentFiles.Directory));
+        localization.Select(localization.IndexOf("en"));
         UnlockableEntities manager = TileTemplates.Manager();
         // Progress set before the manager lays out its cards, as a saved game would be.
         progress?.Invoke(PPSave.Instance(manager.UnlockOrder));

@@ -4,6 +4,7 @@ using System.Numerics;
 using ZEL.Currency;
 using ZEL.Engine;
 using ZEL.Engine.UI;
+using ZEL.Utility;
 
 namespace ZEL.Balance;
 
@@ -23,6 +24,7 @@ public sealed class TowerUpgradeUiHandler : Component
     private int _completedLevels;
     private Action<UnlockableBuilding, Action<int>>? _unlockTower;
     private Action<UnlockableBuilding, int, Action<int, bool>>? _upgradeTower;
+    private bool _hearsLocale;
 
     public required Text TowerName { get; init; }
 
@@ -69,8 +71,13 @@ public sealed class TowerUpgradeUiHandler : Component
         _completedLevels = currentLevel;
         TowerIcon.Texture = towerIcon;
         SceneObject.SetActive(true);
+        // Laid out again after a progress reset: the card keeps its one locale listener.
+        if (!_hearsLocale)
+        {
+            LocalizationChanger.LocaleChanged += OnLocaleChanged;
+            _hearsLocale = true;
+        }
         OnLocaleChanged();
-        ShowState();
     }
 
     public void SetupCallbacks(Action<UnlockableBuilding, Action<int>> unlockTower, Action<UnlockableBuilding, int, Action<int, bool>> upgradeTower)
@@ -123,10 +130,20 @@ public sealed class TowerUpgradeUiHandler : Component
             _manager?.OpenBuildingInfoUi(_tower, _currentLevel);
     }
 
+    /// <summary>Writes the card's words again in the selected language.</summary>
     public void OnLocaleChanged()
     {
         TowerName.Value = TowerTexts.Get(_towerName);
         TowerUnlockLevel.Value = TowerTexts.ReachLevel(_towerUnlockLevel);
+        ShowState();
+    }
+
+    // The language event outlives the scene: a card that is gone must not be called by it.
+    protected override void OnDestroy()
+    {
+        if (_hearsLocale)
+            LocalizationChanger.LocaleChanged -= OnLocaleChanged;
+        _hearsLocale = false;
     }
 
     // The price buttons follow the balance while the card is shown.
