@@ -14,6 +14,9 @@ namespace ZEL.Scenes;
 /// </summary>
 public static class LevelSea
 {
+    /// <summary>Completed levels before the look gift is offered as a level starts.</summary>
+    private const int c_skinOfferMinLevel = 2;
+
     private static readonly (int X, int Z)[] s_playerCells = [(0, 0), (1, 0), (0, 1), (1, 1)];
 
     /// <summary>The middle of the player's two-by-two ship, whose first raft sits at the origin.</summary>
@@ -60,9 +63,9 @@ public static class LevelSea
         generatorObject.AddComponent(new ExplosiveGenerator { _explosivBarrel = PickupTemplates.Mine });
         generatorObject.AddComponent(new GemChestGenerator { _gemChest = PickupTemplates.GemChest });
 
-        StartScreenBuilder.Parts startParts = GameplayInterface.Build(scene).Start;
-        StartScreen start = startParts.Screen;
-        TowerMenuBuilder.AddOpenButton(startParts.Play.Transform.Parent!, towers, buildings);
+        GameplayInterface.Parts ui = GameplayInterface.Build(scene);
+        StartScreen start = ui.Start.Screen;
+        TowerMenuBuilder.AddOpenButton(start.Transform, towers, buildings);
         hud.StageInfo.SetActive(!start.SceneObject.ActiveSelf);
         start.GameStarted += () => hud.StageInfo.SetActive(true);
         start.generator = generator;
@@ -79,7 +82,7 @@ public static class LevelSea
             generator = generator,
             player = player,
         });
-        Offers(scene, level, buildings, menu, adder);
+        Offers(scene, level, buildings, menu, adder, ui);
     }
 
     /// <summary>
@@ -87,7 +90,7 @@ public static class LevelSea
     /// count towards the next building, which is offered once the level is complete, and the game state
     /// reaches the tiles.
     /// </summary>
-    private static void Offers(Scene scene, LevelManager level, UnlockableEntities buildings, ScoreMenu menu, UnlockedBuildingsAdder adder)
+    private static void Offers(Scene scene, LevelManager level, UnlockableEntities buildings, ScoreMenu menu, UnlockedBuildingsAdder adder, GameplayInterface.Parts ui)
     {
         scene.Create("Game State").AddComponent<GSViewer>();
         level.OnStageStart += adder.OnLevelStart;
@@ -95,7 +98,26 @@ public static class LevelSea
         NewTowerPopUp newTower = NewTowerPopUpBuilder.Build(scene, level, menu.SceneObject);
         buildings.OnBuildingReadyToUnlock += newTower.NewTowerMenu.SetBuilding;
         buildings.OnBuildingReadyToUnlock += _ => level.ReadyToOpenTower();
-        scene.Create("Pop Ups").AddComponent(new PopUpsManager { PopUps = [newTower] });
+        scene.Create("Pop Ups").AddComponent(new PopUpsManager { PopUps = [newTower, SkinOffer(level, ui)] });
+    }
+
+    /// <summary>The look gift as the offer before a level from the third on: its Take and its close answer the offer.</summary>
+    private static OfferSkinPopUp SkinOffer(LevelManager level, GameplayInterface.Parts ui)
+    {
+        DialogBuilders.Gift gift = ui.Gift;
+        OfferSkinPopUp offer = gift.Canvas.SceneObject.AddComponent(new OfferSkinPopUp
+        {
+            ShowConditions = new PopUpShowConditions(0, StartingNewLevel: true, IsReadyToOpenTower: false),
+            MinLevel = c_skinOfferMinLevel,
+            LevelManager = level,
+            StartScreen = ui.Start.Screen,
+            GiftButtonSystem = ui.GiftSystem,
+            TakeButton = gift.Take,
+            CloseButton = gift.Close,
+        });
+        gift.Take.OnClick.AddListener(PopUpsManager.AcceptCurrent);
+        gift.Close.OnClick.AddListener(PopUpsManager.RejectCurrent);
+        return offer;
     }
 
     /// <summary>The edge of the sea, a frame of 10 x 10 units that the generator scales to the stage.</summary>

@@ -24,6 +24,7 @@ public static class StartFleet
         SceneObject effect = scene.Create("Spawn Effect");
         Look(effect, s_disc, new Vector3(0f, 0.2f, 0f));
         Look(effect, s_beam, new Vector3(0f, 1.5f, 0f));
+        effect.SetActive(false);
         SceneObject holder = scene.Create("Unlocked Buildings Adder");
         holder.Transform.Position = shipMiddle;
         float offset = (shipRafts + 1) * RaftTemplate.Size / 2f + c_gap;

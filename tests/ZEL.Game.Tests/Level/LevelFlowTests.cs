@@ -33,6 +33,9 @@ public sealed class LevelFlowTests
         Assert.Equal(0, game.Figures.Stage);
 
         game.Manager.startScreen.PlayButton!.OnClick.Invoke();
+        // From the third level on Play first offers the look gift; closing it starts the level.
+        Assert.IsType<OfferSkinPopUp>(PopUpsManager.Current);
+        PopUpsManager.RejectCurrent();
         game.Host.RunFrame();
 
         Assert.False(game.Manager.startScreen.Panel.ActiveSelf);

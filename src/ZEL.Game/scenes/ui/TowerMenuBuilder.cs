@@ -55,11 +55,11 @@ public static class TowerMenuBuilder
         return menu;
     }
 
-    /// <summary>The button that opens the menu, with the badge counting the buildings only the enemies own.</summary>
-    public static Button AddOpenButton(Transform page, TowerMenu menu, UnlockableEntities buildings)
+    /// <summary>The button that opens the menu, under the balance at the screen's top left, with the badge counting the buildings only the enemies own.</summary>
+    public static Button AddOpenButton(Transform screen, TowerMenu menu, UnlockableEntities buildings)
     {
-        Button open = Widgets.Button(page, "Towers", "TOWERS", ButtonLook.Secondary);
-        open.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-90f, 200f), new Vector2(560f, 110f), new Vector2(0.5f, 0f));
+        Button open = Widgets.Button(screen, "Towers", "TOWERS", ButtonLook.Secondary);
+        open.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(30f, -160f), new Vector2(250f, 100f));
         open.OnClick.AddListener(menu.Open);
         Image badge = Widgets.Panel(open.Transform, "Badge", GameStyle.Accent, 36f);
         badge.RectTransform.Place(new Vector2(1f, 1f), new Vector2(24f, 24f), new Vector2(72f, 72f));

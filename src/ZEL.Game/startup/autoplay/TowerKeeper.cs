@@ -6,7 +6,7 @@ namespace ZEL.Autoplay;
 
 /// <summary>
 /// Looks after the buildings as a keen player would: it takes every building it is offered (the ad that
-/// follows is watched by whoever watches ads), and before a level starts, when the cheapest upgrade of an
+/// follows is watched by whoever watches ads), turns down the look gift offered before a level, and before a level starts, when the cheapest upgrade of an
 /// owned building is paid for, it opens the tower menu, taps that card's upgrade and closes the menu again.
 /// </summary>
 public sealed class TowerKeeper : IAutoplayBehaviour
@@ -33,6 +33,9 @@ public sealed class TowerKeeper : IAutoplayBehaviour
             Taken++;
             return true;
         }
+        // The look gift before a level is turned down: the bot plays on.
+        if (PopUpsManager.Current is OfferSkinPopUp gift)
+            return Wait(bot) || Tap(bot, gift.CloseButton) || true;
         if (Menu(bot.Platform) is not { } menu || !menu.IsActiveAndEnabled || !BeforeLevel())
             return false;
         TowerUpgradeUiHandler? cheapest = CheapestAffordable(menu.Manager);
