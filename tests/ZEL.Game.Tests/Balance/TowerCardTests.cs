@@ -2,6 +2,7 @@ using ZEL.Balance;
 using ZEL.Currency;
 using ZEL.Engine;
 using ZEL.Scenes;
+using ZEL.Utility;
 
 namespace ZEL.Game.Tests.Balance;
 
@@ -158,5 +159,23 @@ public sealed class TowerCardTests
         }
         Assert.Equal(catalogue.UnlockOrder.Length, catalogue.Cards.cards.Length);
         Assert.Equal(catalogue.UnlockOrder.Length, catalogue.Cards.cards.Select(c => BuildingIcons.Get(c.TowerSprite)).Distinct().Count());
+    }
+
+    [Fact]
+    public void Changing_the_language_while_the_menu_is_open_rewrites_the_cards_and_a_card_that_is_gone_hears_no_more()
+    {
+        using BuildingsFixture game = Menu(1, "Tower", 0, 0);
+        var changer = game.Scene.Create("Language").AddComponent(new LocalizationChanger());
+        game.Host.RunFrame();
+        TowerUpgradeUiHandler camp = Card(game, "Camp");
+
+        while (Localization.Of(game.Ads.Platform).Code != "de")
+            changer.Next();
+
+        Assert.Equal(("Lager", "Erreiche Level 3", "Level 0"), (camp.TowerName.Value, camp.TowerUnlockLevel.Value, camp.TowerUpgradesLevel.Value));
+        camp.SceneObject.Destroy();
+        game.Host.RunFrame();
+        changer.Next();
+        Assert.Equal("Lager", camp.TowerName.Value);
     }
 }

@@ -16,6 +16,9 @@ public sealed class TowerMenu : Component
 
     public required Button CloseButton { get; init; }
 
+    /// <summary>The button that opens the menu; none where a key opens it.</summary>
+    public Button? OpenButton { get; set; }
+
     /// <summary>The key that opens and closes the menu; none where a button opens it.</summary>
     public Key? ToggleKey { get; init; }
 

@@ -49,6 +49,9 @@ public sealed class TowerKeeper : IAutoplayBehaviour
             return true;
         if (!menu.IsOpen)
         {
+            // Through the menu's button where the screen has one.
+            if (menu.OpenButton is { } open)
+                return Tap(bot, open);
             menu.Open();
             _lastActed = bot.Frame;
             return true;
