@@ -318,7 +318,7 @@ public class ScoreMenu : Component
     public void RateUsOpen()
     {
         Platform.Prefs.SetInt(SaveKeys.RateUs, 1);
-        Log.Info("Store page: " + StorePage);
+        Log.Debug("Store page: " + StorePage);
         RateUsMenu?.SetActive(false);
     }
 
