@@ -37,7 +37,7 @@ public sealed class AutoplayBot
     /// the end-of-stage screen once that many stages are won, with <paramref name="stayOn"/> on a screen of the start screen.
     /// </summary>
     public static AutoplayBot Standard(Platform platform, int? stopAfterStages = null, string? stayOn = null) =>
-        new AutoplayBot(platform).Add(new ConsentAnswerer()).Add(new MenuPilot(stayOn)).Add(new LevelPlayer(stopAfterStages)).Add(new Helmsman());
+        new AutoplayBot(platform).Add(new ConsentAnswerer()).Add(new TowerKeeper()).Add(new MenuPilot(stayOn)).Add(new LevelPlayer(stopAfterStages)).Add(new Helmsman());
 
     public void BeforeFrame()
     {
