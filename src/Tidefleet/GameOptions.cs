@@ -1,3 +1,4 @@
+using ZEL.Autoplay;
 using ZEL.Scenes;
 
 namespace Tidefleet;
@@ -38,6 +39,15 @@ public sealed class GameOptions
     /// <summary>The local ad network fails this many loads before it serves one.</summary>
     public int? AdsFailLoads { get; set; }
 
+    /// <summary>A screen the bot opens and stays on instead of playing.</summary>
+    public string? AutoplayScreen { get; set; }
+
+    /// <summary>The window's size in pixels.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
+    /// <summary>The language of this run, by code; the stored choice stays as it is.</summary>
+    public string? Language { get; set; }
+
     /// <summary>The sea the gameplay scene fills: a level, or the fixed test sea of development.</summary>
     public string Sea { get; set; } = SeaChoice.Level;
 
@@ -70,6 +80,24 @@ public sealed class GameOptions
         })
         .Text("--report", "FILE", "Write a JSON summary of the run to FILE at exit.", (o, v) => SetPath(v, "--report", p => o.Report = p))
         .Flag("--autoplay", "Let a bot play through the same controls as a player (with a fixed 60 fps clock).", o => o.Autoplay = true)
+        .Text("--autoplay-screen", "NAME", $"Let the bot open a screen and stay on it ({string.Join(", ", MenuPilot.Screens)}).", (o, v) =>
+        {
+            if (!MenuPilot.Screens.Contains(v))
+                return $"--autoplay-screen needs one of {string.Join(", ", MenuPilot.Screens)}, not '{v}'.";
+            o.AutoplayScreen = v;
+            return null;
+        })
+        .Text("--window", "WxH", "Open the window at W by H pixels (default 540x960).", (o, v) =>
+        {
+            string[] parts = v.Split('x', 'X');
+            if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+                || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h))
+                return $"--window needs a size like 540x960, not '{v}'.";
+            if (w < 270 || h < 270 || w > 8192 || h > 8192)
+                return $"--window needs each side from 270 to 8192 pixels, not '{v}'.";
+            o.WindowSize = (w, h);
+            return null;
+        })
         .Integer("--autoplay-stages", "N", "Let the bot stay on the end-of-stage screen once N stages are won.", 1, (o, v) => o.AutoplayStages = v)
         .Flag("--ads-offline", "Let the local ad network act as if there were no connection.", o => o.AdsOffline = true)
         .Integer("--ads-fail-loads", "N", "Let the local ad network fail N ad loads before serving one.", 0, (o, v) => o.AdsFailLoads = v)
@@ -80,7 +108,14 @@ public sealed class GameOptions
             o.Sea = v;
             return null;
         })
-        .Integer("--sea-scale", "K", "Fill the sea K times over: K times its enemies, rafts, swimmers and area (default 1).", 1, (o, v) => o.SeaScale = v);
+        .Integer("--sea-scale", "K", "Fill the sea K times over: K times its enemies, rafts, swimmers and area (default 1).", 1, (o, v) => o.SeaScale = v)
+        .Text("--lang", "CODE", "Play this run in the language CODE (en, de, fr, es).", (o, v) =>
+        {
+            if (v.Length == 0)
+                return "--lang needs a language code.";
+            o.Language = v;
+            return null;
+        });
 
     public static OptionParser<GameOptions>.ParseResult Parse(IReadOnlyList<string> args) => Parser.Parse(args);
 

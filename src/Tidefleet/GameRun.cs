@@ -39,7 +39,9 @@ public sealed class GameRun
         sea.Scale = options.SeaScale;
         if (options.MomentShots != null)
             Platform.Services.Add(new MomentShots(options.MomentShots));
-        Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayStages) : null;
+        if (options.Language != null && LocaleStartup.ForceForRun(Platform, options.Language) is { } problem)
+            throw new OptionException(problem);
+        Bot = options.Autoplay ? AutoplayBot.Standard(Platform, options.AutoplayStages, options.AutoplayScreen) : null;
     }
 
     public Platform Platform { get; }
@@ -100,6 +102,8 @@ public sealed class GameRun
     private void RunWindow()
     {
         var settings = new WindowSettings { FixedFrameDelta = _options.Autoplay ? c_fixedFrameDelta : null };
+        if (_options.WindowSize is (int width, int height))
+            settings = settings with { Width = width, Height = height };
         using var window = new WindowHost(Platform, settings);
         while (!Finished() && !window.CloseRequested)
         {

@@ -48,3 +48,8 @@ catch (ContentException exception)
     Console.Error.WriteLine(exception.Message);
     return 1;
 }
+catch (OptionException exception)
+{
+    Console.Error.WriteLine(exception.Message);
+    return 2;
+}

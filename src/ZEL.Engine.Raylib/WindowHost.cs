@@ -22,6 +22,7 @@ public sealed class WindowHost : IDisposable
     private readonly UIDrawer _ui;
     private readonly WindowAudioDevice _audio;
     private string? _screenshotPath;
+    private RenderTexture2D? _surface;
     private int _appliedFrameRate = -1;
     private bool _disposed;
 
@@ -47,6 +48,7 @@ public sealed class WindowHost : IDisposable
         _audio = new WindowAudioDevice(platform.Log);
         platform.Audio.Device = _audio;
         platform.UI.TextMeasurer = _fonts;
+        platform.UrlOpener = RL.OpenURL;
         platform.LongSceneBuildStarting += ShowLoadingFrame;
         UpdateScreen();
     }
@@ -86,7 +88,7 @@ public sealed class WindowHost : IDisposable
         RL.BeginDrawing();
         try
         {
-            _scene.Draw(_platform);
+            DrawScene();
             _ui.Draw(_platform.UI, _platform.Screen.Height);
             if (_screenshotPath != null)
             {
@@ -108,7 +110,8 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     private void ShowLoadingFrame(string sceneName)
     {
-        const string text = "Loading\u2026";
+        // The game's own word when its tables are loaded; the backend's when it runs without them.
+        string text = Localization.Of(_platform).Find("LOADING") ?? "Loading\u2026";
         float size = MathF.Max(48f, _platform.Screen.Height / 14f);
         float width = _fonts.Measure(text, size, ZEL.Engine.UI.FontStyle.Normal);
         RL.BeginDrawing();
@@ -116,6 +119,34 @@ public sealed class WindowHost : IDisposable
         _fonts.Draw(text, new Vector2((_platform.Screen.Width - width) / 2f, (_platform.Screen.Height - size) / 2f), size, Color.White, ZEL.Engine.UI.FontStyle.Normal);
         Rlgl.DrawRenderBatchActive();
         RL.SwapScreenBuffer();
+    }
+
+    /// <summary>Draws the world straight to the window, or on a smaller surface stretched over it when the render scale asks.</summary>
+    private void DrawScene()
+    {
+        Screen screen = _platform.Screen;
+        float scale = _platform.Graphics.RenderScale;
+        int width = Math.Max(1, (int)(screen.Width * scale));
+        int height = Math.Max(1, (int)(screen.Height * scale));
+        if (scale >= 1f)
+        {
+            _scene.Draw(_platform);
+            return;
+        }
+        if (_surface is not { } surface || surface.Texture.Width != width || surface.Texture.Height != height)
+        {
+            if (_surface is { } old)
+                RL.UnloadRenderTexture(old);
+            _surface = surface = RL.LoadRenderTexture(width, height);
+            RL.SetTextureFilter(surface.Texture, TextureFilter.Bilinear);
+        }
+        RL.BeginTextureMode(surface);
+        _scene.Draw(_platform);
+        RL.EndTextureMode();
+        // Render textures are stored upside down.
+        var source = new Rectangle(0, 0, width, -height);
+        var target = new Rectangle(0, 0, screen.Width, screen.Height);
+        RL.DrawTexturePro(surface.Texture, source, target, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     private bool SaveScreenshot(string path)
@@ -158,6 +189,8 @@ public sealed class WindowHost : IDisposable
         _platform.Audio.Device = new SilentAudioDevice();
         _audio.Dispose();
         _input.Dispose();
+        if (_surface is { } surface)
+            RL.UnloadRenderTexture(surface);
         _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();

@@ -99,6 +99,22 @@ public sealed class Platform
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Opens a link in the user's browser; the window backend sets it, and without one the link is only logged.</summary>
+    public Action<string> UrlOpener { get; set; } = static _ => { };
+
+    /// <summary>Opens an http or https link in the user's browser; anything else is refused with a warning.</summary>
+    public void OpenUrl(string url)
+    {
+        bool web = Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+        if (!web)
+        {
+            Log.Warning($"'{url}' is not a web link; it is not opened.");
+            return;
+        }
+        Log.Info("Opening " + url);
+        UrlOpener(url);
+    }
+
     /// <summary>Writes what the stores hold to the disk; the host calls it when the game ends.</summary>
     public void FlushStores()
     {

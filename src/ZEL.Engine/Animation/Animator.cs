@@ -240,7 +240,7 @@ public sealed class Animator : Component
                 throw new InvalidOperationException($"The state '{definition.CompiledStates[i].Name}' of the animator asset '{definition.Name}' plays the clip '{clipName}', which the animator on '{SceneObject.Name}' was not given.");
             _stateClips[i] = clip;
         }
-        _playback = new ClipPlayback(Transform);
+        _playback = new ClipPlayback(Transform, Clips);
         Enter(definition.DefaultStateIndex, announce: false);
         return definition;
     }

@@ -9,7 +9,7 @@ internal sealed class ClipPlayback
     private readonly PartRig _rig;
     private int[] _slots = [];
 
-    public ClipPlayback(Transform root) => _rig = new PartRig(root);
+    public ClipPlayback(Transform root, ClipSet clips) => _rig = new PartRig(root, clips.Layout);
 
     public Clip? Clip { get; private set; }
 

@@ -35,7 +35,7 @@ public sealed class ClipPlayer : Component
     {
         if (!Clips.TryGet(name, out Clip? clip))
             throw new ArgumentException($"The clip player on '{SceneObject.Name}' has no clip named '{name}'.", nameof(name));
-        _playback ??= new ClipPlayback(Transform);
+        _playback ??= new ClipPlayback(Transform, Clips);
         _playback.Play(clip, 1f, clip.Loops);
     }
 

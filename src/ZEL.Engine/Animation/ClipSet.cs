@@ -16,7 +16,11 @@ public sealed class ClipSet
             if (!_clips.TryAdd(clip.Name, clip))
                 throw new ArgumentException($"Two clips of the set are named '{clip.Name}'.", nameof(clips));
         }
+        Layout = new RigLayout(_clips.Values);
     }
+
+    /// <summary>The slots of the parts the clips move, shared by every rig that plays this set.</summary>
+    internal RigLayout Layout { get; }
 
     public static ClipSet Empty { get; } = new();
 

@@ -5,6 +5,7 @@ namespace ZEL.Engine;
 /// <summary>
 /// The parts of one animated object that its clips move: found by name once, with the rest pose each had
 /// when it was first bound, and which of its properties a clip has changed since it was last put back.
+/// The slots are those of the clip set's <see cref="RigLayout"/>.
 /// </summary>
 internal sealed class PartRig
 {
@@ -27,22 +28,26 @@ internal sealed class PartRig
     }
 
     private readonly Transform _root;
-    private readonly List<Part> _parts = new();
-    private readonly Dictionary<string, int> _slotsByName = new(StringComparer.Ordinal);
-    // PERF: a clip's part lookups happen once per object, not every time it plays.
-    private readonly Dictionary<Clip, int[]> _bindings = new(ReferenceEqualityComparer.Instance);
+    private readonly RigLayout _layout;
+    // A part's transform is null until a clip that moves it is first bound.
+    private readonly Part[] _parts;
 
-    public PartRig(Transform root) => _root = root;
+    public PartRig(Transform root, RigLayout layout)
+    {
+        _root = root;
+        _layout = layout;
+        _parts = new Part[layout.Names.Count];
+    }
 
-    /// <summary>The rig's slots of the clip's parts, in the clip's order.</summary>
+    /// <summary>The rig's slots of the clip's parts, in the clip's order; the parts are found on first use.</summary>
     public int[] Bind(Clip clip)
     {
-        if (_bindings.TryGetValue(clip, out int[]? slots))
-            return slots;
-        slots = new int[clip.Parts.Count];
-        for (int i = 0; i < slots.Length; i++)
-            slots[i] = SlotOf(clip, clip.Parts[i]);
-        _bindings.Add(clip, slots);
+        int[] slots = _layout.SlotsOf(clip);
+        foreach (int slot in slots)
+        {
+            if (_parts[slot].Transform == null)
+                Find(clip, slot);
+        }
         return slots;
     }
 
@@ -94,22 +99,18 @@ internal sealed class PartRig
         _parts[slot] = part;
     }
 
-    private int SlotOf(Clip clip, string name)
+    private void Find(Clip clip, int slot)
     {
-        if (_slotsByName.TryGetValue(name, out int slot))
-            return slot;
+        string name = _layout.Names[slot];
         Transform transform = (name.Length == 0 ? _root : FindDescendant(_root, name))
             ?? throw new InvalidOperationException($"The clip '{clip.Name}' moves a part named '{name}', but '{_root.SceneObject.Name}' has no such part.");
-        _parts.Add(new Part
+        _parts[slot] = new Part
         {
             Transform = transform,
             RestPosition = transform.LocalPosition,
             RestRotation = transform.LocalRotation,
             RestScale = transform.LocalScale,
-        });
-        slot = _parts.Count - 1;
-        _slotsByName.Add(name, slot);
-        return slot;
+        };
     }
 
     /// <summary>The first descendant with the name, depth first in child order.</summary>

@@ -68,6 +68,9 @@ public abstract class Collider : Component
     /// <summary>The simulation shape, while there is one.</summary>
     internal SimFixture? Fixture;
 
+    /// <summary>Whether <see cref="Fixture"/> was made as a trigger: its contacts report overlap and never push.</summary>
+    internal bool FixtureIsTrigger;
+
     /// <summary>The body carrying the fixture, or none for a shape standing in the world.</summary>
     internal PhysicsBody? Carrier;
 

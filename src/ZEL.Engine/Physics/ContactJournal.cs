@@ -1,5 +1,6 @@
 using System.Numerics;
 using FixedPoints = nkast.Aether.Physics2D.Common.FixedArray2<nkast.Aether.Physics2D.Common.Vector2>;
+using Manifold = nkast.Aether.Physics2D.Collision.Manifold;
 using SimContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -30,7 +31,7 @@ internal sealed class ContactJournal
     {
         var a = (Collider)contact.FixtureA.Tag;
         var b = (Collider)contact.FixtureB.Tag;
-        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor)
+        if (a.FixtureIsTrigger || b.FixtureIsTrigger)
         {
             long key = Key(a, b);
             if (_overlapIndex.TryAdd(key, _overlaps.Count))
@@ -46,10 +47,10 @@ internal sealed class ContactJournal
 
     public void OnEnd(SimContact contact)
     {
-        if (!contact.FixtureA.IsSensor && !contact.FixtureB.IsSensor)
-            return;
         var a = (Collider)contact.FixtureA.Tag;
         var b = (Collider)contact.FixtureB.Tag;
+        if (!a.FixtureIsTrigger && !b.FixtureIsTrigger)
+            return;
         if (!_overlapIndex.Remove(Key(a, b), out int index))
             return;
         int last = _overlaps.Count - 1;
@@ -61,6 +62,16 @@ internal sealed class ContactJournal
         }
         _overlaps.RemoveAt(last);
         _pending.Add(new ContactEvent(ContactKind.TriggerExit, a, b, default, default));
+    }
+
+    /// <summary>
+    /// Before the solver runs, every step: a contact with a trigger on either side touches (and has begun) but
+    /// neither pushes nor turns the shapes. The simulation turns it back on at its next update.
+    /// </summary>
+    public static void KeepTriggersFromPushing(SimContact contact, ref Manifold oldManifold)
+    {
+        if (((Collider)contact.FixtureA.Tag).FixtureIsTrigger || ((Collider)contact.FixtureB.Tag).FixtureIsTrigger)
+            contact.Enabled = false;
     }
 
     public void BeginStep() => _step++;

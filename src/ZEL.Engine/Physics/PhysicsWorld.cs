@@ -2,6 +2,7 @@ using nkast.Aether.Physics2D.Collision;
 using SimBody = nkast.Aether.Physics2D.Dynamics.Body;
 using SimBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using SimCategory = nkast.Aether.Physics2D.Dynamics.Category;
+using SimContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using SimFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using SimWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -26,10 +27,12 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _dirty = new();
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _retiring = new();
+    private readonly Stack<SimBody> _spareStandingBodies = new();
     private readonly LayerMatrix _layers = new();
     private readonly ContactJournal _journal;
     private int _lastColliderId;
     private bool _pairsStale;
+    private readonly BroadphaseDelegate _addPair;
     private bool _disposed;
 
     internal PhysicsWorld(Scene scene)
@@ -38,11 +41,28 @@ public sealed partial class PhysicsWorld : IDisposable
         _journal = new ContactJournal(scene.Platform.Lifecycle);
         _sim.ContactManager.BeginContact = _journal.OnBegin;
         _sim.ContactManager.EndContact = _journal.OnEnd;
+        _sim.ContactManager.PreSolve = ContactJournal.KeepTriggersFromPushing;
+        _addPair = _sim.ContactManager.OnBroadphaseCollision;
+        _sim.ContactManager.OnBroadphaseCollision = AddPair;
         // An empty body whose only job is to make the simulation look for new pairs at once.
         _pairFinder = _sim.CreateBody(SimVector2.Zero, 0f, SimBodyType.Static);
     }
 
     public Scene Scene { get; }
+
+    /// <summary>
+    /// A new contact with a trigger starts switched off, as its updates will leave it: the simulation would
+    /// otherwise sweep it for a time of impact (garbage, and a begin at a pose the step never reaches)
+    /// before its first update.
+    /// </summary>
+    private void AddPair(int proxyA, int proxyB)
+    {
+        SimContact before = _sim.ContactManager.ContactList.Next;
+        _addPair(proxyA, proxyB);
+        SimContact added = _sim.ContactManager.ContactList.Next;
+        if (added != before && (((Collider)added.FixtureA.Tag).FixtureIsTrigger || ((Collider)added.FixtureB.Tag).FixtureIsTrigger))
+            added.Enabled = false;
+    }
 
     /// <summary>Whether shapes on the two layers make contacts with each other (all do by default).</summary>
     public bool GetLayerCollision(int layerA, int layerB) => _layers.Collides(layerA, layerB);
@@ -61,8 +81,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>How many shapes the simulation holds; benchmarks count them.</summary>
     internal int FixtureCount => _sim.ProxyCount;
 
-    /// <summary>How many bodies the simulation holds, disabled ones included.</summary>
-    internal int SimBodyCount => _sim.BodyList.Count;
+    /// <summary>How many bodies the simulation holds for shapes and bodies, disabled ones included; emptied spares are not counted.</summary>
+    internal int SimBodyCount => _sim.BodyList.Count - _spareStandingBodies.Count;
 
     internal void Track(Collider collider)
     {
@@ -164,6 +184,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _disposed = true;
         _sim.ContactManager.BeginContact = null;
         _sim.ContactManager.EndContact = null;
+        _sim.ContactManager.PreSolve = null;
         foreach (Collider collider in _colliders)
         {
             collider.Fixture = null;
@@ -236,7 +257,7 @@ public sealed partial class PhysicsWorld : IDisposable
             collider.Parked = false;
             collider.StandingBody!.Enabled = true;
             // Whatever changed while it was off is looked at now, a changed trigger flag by a fresh fixture.
-            pending |= collider.Fixture!.IsSensor == collider.IsTrigger ? ColliderChange.Carrier : ColliderChange.Rebuild;
+            pending |= collider.FixtureIsTrigger == collider.IsTrigger ? ColliderChange.Carrier : ColliderChange.Rebuild;
         }
         if ((pending & ColliderChange.Rebuild) != 0)
             Detach(collider);
@@ -298,16 +319,17 @@ public sealed partial class PhysicsWorld : IDisposable
         else
         {
             // A shape standing in the world gets a still body of its own, so moving it moves no other shape.
-            host = _sim.CreateBody(PlaneMath.ToSim(pose.Center), pose.Angle, SimBodyType.Static);
+            host = StandingBodyAt(pose);
             collider.StandingBody = host;
         }
-        var fixture = new SimFixture(FixtureShapes.Create(collider, Local(pose, carrier)))
-        {
-            IsSensor = collider.IsTrigger,
-            Tag = collider,
-        };
+        // PERF: a trigger is not a sensor of the simulation, whose overlap test makes garbage for every
+        // touching pair on every step: it is a solid shape whose contacts are switched off before they push
+        // (see ContactJournal.KeepTriggersFromPushing). Our bodies never sleep, so the waking that solid
+        // contacts do changes nothing.
+        var fixture = new SimFixture(FixtureShapes.Create(collider, Local(pose, carrier))) { Tag = collider };
         host.Add(fixture);
         collider.Fixture = fixture;
+        collider.FixtureIsTrigger = collider.IsTrigger;
         collider.Carrier = carrier;
         collider.Pose = pose;
         ApplyFilter(collider);
@@ -327,7 +349,10 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
-            _sim.Remove(collider.StandingBody!);
+            SimBody standing = collider.StandingBody!;
+            standing.Remove(fixture);
+            standing.Enabled = false;
+            _spareStandingBodies.Push(standing);
         }
         collider.Fixture = null;
         collider.StandingBody = null;
@@ -354,6 +379,19 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         if (carrier == null)
             collider.StandingBody!.SetTransform(PlaneMath.ToSim(pose.Center), pose.Angle);
+    }
+
+    /// <summary>
+    /// A still body for a standing shape: one that an earlier shape left, emptied and disabled, or a new one.
+    /// PERF: soldiers that fall overboard each stand a shape in the water for a while, all through a battle.
+    /// </summary>
+    private SimBody StandingBodyAt(PlanePose pose)
+    {
+        if (!_spareStandingBodies.TryPop(out SimBody? body))
+            return _sim.CreateBody(PlaneMath.ToSim(pose.Center), pose.Angle, SimBodyType.Static);
+        body.SetTransform(PlaneMath.ToSim(pose.Center), pose.Angle);
+        body.Enabled = true;
+        return body;
     }
 
     /// <summary>The outline in its simulation body's frame: a standing shape's body carries its placement.</summary>

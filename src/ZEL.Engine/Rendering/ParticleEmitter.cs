@@ -80,6 +80,8 @@ public sealed class ParticleEmitter : Component
     public void Emit(int count)
     {
         GameRandom random = _random ??= new GameRandom(Random.Range(int.MinValue, int.MaxValue));
+        if (Platform.Graphics.QualityLevel > 0)
+            count = (count + 1) / 2;
         Vector3 origin = Transform.Position;
         Quaternion rotation = Transform.Rotation;
         for (int i = 0; i < count && _count < MaxParticles; i++)

@@ -15,6 +15,22 @@ public sealed class Routine
         _top = body;
     }
 
+    /// <summary>Held in the runner's list: until it has left it, an ended routine cannot run again.</summary>
+    internal bool Listed;
+
+    /// <summary>Runs a fresh body in this ended routine, as a new one would start.</summary>
+    internal void Rerun(IEnumerator body)
+    {
+        _top = body;
+        _outer?.Clear();
+        Wait = RoutineWait.NextFrame;
+        ResumeAt = 0;
+        WaitFrame = 0;
+        WaitPass = 0;
+        Awaited = null;
+        IsRunning = true;
+    }
+
     internal Component? Host { get; }
 
     internal RoutineWait Wait;

@@ -28,7 +28,13 @@ internal sealed class RoutineRunner
 
     public int Count => _routines.Count;
 
-    public Routine Start(Component host, IEnumerator body)
+    public Routine Start(Component host, IEnumerator body) => Start(host, body, reuse: null);
+
+    /// <summary>
+    /// Starts a routine, in <paramref name="reuse"/> when that is an ended routine of the same host that has
+    /// left the list (PERF: a soldier's hit flash starts again and again through a battle).
+    /// </summary>
+    public Routine Start(Component host, IEnumerator body, Routine? reuse)
     {
         ArgumentNullException.ThrowIfNull(body);
         if (host.IsDestroyed || host.SceneObject.Scene == null || !host.SceneObject.ActiveInHierarchy)
@@ -36,10 +42,20 @@ internal sealed class RoutineRunner
             _platform.Log.Error($"Routine couldn't be started because the object '{host.SceneObject.Name}' is inactive.");
             return Routine.Finished();
         }
-        var routine = new Routine(host, body);
+        Routine routine;
+        if (reuse is { IsRunning: false, Listed: false } && reuse.Host == host)
+        {
+            routine = reuse;
+            routine.Rerun(body);
+        }
+        else
+        {
+            routine = new Routine(host, body);
+        }
         if (Advance(routine))
         {
             _routines.Add(routine);
+            routine.Listed = true;
             host.RoutinesHeld++;
         }
         return routine;
@@ -116,8 +132,12 @@ internal sealed class RoutineRunner
         {
             Routine routine = _routines[i];
             if (routine.IsRunning)
+            {
                 _routines[kept++] = routine;
-            else if (routine.Host != null)
+                continue;
+            }
+            routine.Listed = false;
+            if (routine.Host != null)
                 routine.Host.RoutinesHeld--;
         }
         _routines.RemoveRange(kept, _routines.Count - kept);

@@ -118,6 +118,13 @@ public abstract class Component : ISlotted
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Platform.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in <paramref name="previous"/> when
+    /// that one has ended, instead of making a new one. Only for a handle that this component alone holds
+    /// and no routine waits on: whoever still held it would see the new run.
+    /// </summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator routine) => Platform.Routines.Start(this, routine, previous);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => _sceneObject?.Scene?.Platform.Routines.StopAll(this);

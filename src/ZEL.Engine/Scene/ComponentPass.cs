@@ -22,12 +22,15 @@ internal sealed class ComponentPass
     private readonly int _bit;
     private readonly List<Component> _members = new();
     private readonly List<Component> _joining = new();
+    // PERF: made once; a lambda reading the pass's bit would be a new delegate every time one leaves.
+    private readonly Predicate<Component> _leaves;
     private bool _anyLeft;
 
     public ComponentPass(PassKind kind)
     {
         _kind = kind;
         _bit = 1 << (int)kind;
+        _leaves = Leaves;
     }
 
     public int Count => _members.Count;
@@ -85,13 +88,7 @@ internal sealed class ComponentPass
     {
         if (_anyLeft)
         {
-            _members.RemoveAll(c =>
-            {
-                if ((c.PassesWanted & _bit) != 0)
-                    return false;
-                c.PassesJoined &= ~_bit;
-                return true;
-            });
+            _members.RemoveAll(_leaves);
             _anyLeft = false;
         }
         foreach (Component component in _joining)
@@ -104,5 +101,14 @@ internal sealed class ComponentPass
             }
         }
         _joining.Clear();
+    }
+
+    /// <summary>Whether a member no longer wants this pass, marking it out of it when so.</summary>
+    private bool Leaves(Component component)
+    {
+        if ((component.PassesWanted & _bit) != 0)
+            return false;
+        component.PassesJoined &= ~_bit;
+        return true;
     }
 }

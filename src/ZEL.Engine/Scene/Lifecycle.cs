@@ -13,7 +13,9 @@ internal sealed class Lifecycle
         new(PassKind.Update),
         new(PassKind.LateUpdate),
     };
-    private readonly List<Component> _startQueue = new();
+    private List<Component> _startQueue = new();
+    private List<Component> _starting = new();
+    private bool _flushing;
     private readonly List<object> _destroyQueue = new();
     private readonly Stack<List<SceneObject>> _spareObjectLists = new();
     private readonly Stack<List<Component>> _spareComponentLists = new();
@@ -106,11 +108,27 @@ internal sealed class Lifecycle
     /// <summary>First-activation calls for every component enabled since the last flush.</summary>
     public void FlushStarts()
     {
+        // A start that runs a pass itself leaves what it enables to the loop already running.
+        if (_flushing)
+            return;
+        _flushing = true;
+        try
+        {
+            FlushQueuedStarts();
+        }
+        finally
+        {
+            _flushing = false;
+        }
+    }
+
+    private void FlushQueuedStarts()
+    {
         while (_startQueue.Count > 0)
         {
-            Component[] batch = _startQueue.ToArray();
-            _startQueue.Clear();
-            foreach (Component component in batch)
+            // Starts may enable more components: they queue for the next round of this loop.
+            (_startQueue, _starting) = (_starting, _startQueue);
+            foreach (Component component in _starting)
             {
                 component.StartQueued = false;
                 if (!component.Live || component.Started || component.IsDestroyed)
@@ -118,6 +136,7 @@ internal sealed class Lifecycle
                 component.Started = true;
                 Guard(component, nameof(Component.OnStart), static c => c.OnStart());
             }
+            _starting.Clear();
         }
     }
 

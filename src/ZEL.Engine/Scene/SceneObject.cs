@@ -303,4 +303,7 @@ public static class Presence
 
     public static bool IsAlive([NotNullWhen(true)] this Component? component) =>
         component != null && !component.IsDestroyed;
+
+    public static bool IsAlive([NotNullWhen(true)] this Transform? transform) =>
+        transform != null && !transform.SceneObject.IsDestroyed;
 }

@@ -28,7 +28,14 @@ internal sealed class SlotList<T> where T : class, ISlotted
     public void Add(T member)
     {
         if (SlotCount == _slots.Length)
-            Array.Resize(ref _slots, _slots.Length * 2);
+        {
+            // Members that leave and come back (a shape switched off for a frame) leave holes behind them:
+            // squeezing a quarter or more out makes room without garbage, as often as it grows.
+            if (_holes * 4 >= SlotCount && _holes > 0)
+                Compact();
+            else
+                Array.Resize(ref _slots, _slots.Length * 2);
+        }
         member.Slot = SlotCount;
         _slots[SlotCount++] = member;
     }

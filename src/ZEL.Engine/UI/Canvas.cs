@@ -19,6 +19,13 @@ public sealed class Canvas : Component
     /// <summary>0 scales by width, 1 by height, between them a logarithmic blend.</summary>
     public float Match { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Scales by the window's narrow side instead of <see cref="Match"/>: by the width on a window more
+    /// upright than the reference, by the height on a wider one, so an upright layout keeps all of itself
+    /// on screen from a phone-shaped window to a landscape monitor.
+    /// </summary>
+    public bool MatchNarrowSide { get; set; }
+
     public int SortOrder { get; set; }
 
     /// <summary>Orders canvases of equal sort order: the one enabled first draws first.</summary>
@@ -42,7 +49,8 @@ public sealed class Canvas : Component
             Screen screen = Platform.Screen;
             float logWidth = MathF.Log2(screen.Width / ReferenceResolution.X);
             float logHeight = MathF.Log2(screen.Height / ReferenceResolution.Y);
-            return MathF.Pow(2f, Angles.Lerp(logWidth, logHeight, Match));
+            float match = MatchNarrowSide ? (screen.Aspect > ReferenceResolution.X / ReferenceResolution.Y ? 1f : 0f) : Match;
+            return MathF.Pow(2f, Angles.Lerp(logWidth, logHeight, match));
         }
     }
 

@@ -26,7 +26,7 @@ public class BossGenerator : Component
     public void GenerateBoss(Generator generator)
     {
         ShipDisplayer.RaiseClearCheck();
-        Log.Info(BossGoMessage);
+        Log.Debug(BossGoMessage);
         generator.screenStart?.CallBossOnMenu();
         StageSetting stage = generator.CurrentStage;
         if (stage.BossSize == 0)

@@ -2,6 +2,7 @@ using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
 using ZEL.UI;
+using ZEL.Skins;
 using ZEL.Utility;
 
 namespace ZEL.Balance;
@@ -24,6 +25,7 @@ public class LevelManager : Component
     private static readonly RunLocal<float> s_size = new(() => 0f);
     private static readonly RunLocal<Action?> s_onLevelReload = new(() => null);
     private static readonly RunLocal<Action<int>?> s_onGameAreaSizeChanged = new(() => null);
+    private static readonly RunLocal<Action<PopUpShowConditions>?> s_onPopUpCall = new(() => null);
 
     public ScoreMenu? menu;
 
@@ -53,11 +55,17 @@ public class LevelManager : Component
     /// <summary>The level index read when the level started.</summary>
     public int level;
 
+    /// <summary>A new building is ready to be offered once this level is complete.</summary>
+    public bool isReadyOpenTower;
+
     public event Action? OnStageEnd;
 
     public event Action? OnStageStart;
 
     public event Action? OnNextLevelCalled;
+
+    /// <summary>Raised when a stage is won, before the score screen's pop-ups are asked.</summary>
+    public event Action? OnStageWon;
 
     /// <summary>Raised just before the scene is left for a reload or the next scene.</summary>
     public static event Action? OnLevelReload
@@ -71,6 +79,13 @@ public class LevelManager : Component
     {
         add => s_onGameAreaSizeChanged.Value += value;
         remove => s_onGameAreaSizeChanged.Value -= value;
+    }
+
+    /// <summary>The moments at which a pop-up may take over the flow; it outlives scenes, so listeners leave it when they go.</summary>
+    public static event Action<PopUpShowConditions>? OnPopUpCall
+    {
+        add => s_onPopUpCall.Value += value;
+        remove => s_onPopUpCall.Value -= value;
     }
 
     public static LevelManager? Instance
@@ -120,6 +135,8 @@ public class LevelManager : Component
     public void OnNextLevel()
     {
         OnNextLevelCalled?.Invoke();
+        if (SkinsCounter.CurrentCount == 0 && CallPopUp(new PopUpShowConditions(0, StartingNewLevel: true, IsReadyToOpenTower: false)))
+            return;
         StartGame();
         startScreen?.StartGame();
     }
@@ -184,6 +201,8 @@ public class LevelManager : Component
         if (manager.player != null)
             menu.SetStats(manager.player);
         manager.inputCanvas?.SetActive(false);
+        manager.OnStageWon?.Invoke();
+        manager.CallPopUp(new PopUpShowConditions(n, StartingNewLevel: false, IsReadyToOpenTower: false));
     }
 
     /// <summary>The player's ship is beaten: the stage is lost, and the revive is offered once per stage.</summary>
@@ -257,6 +276,13 @@ public class LevelManager : Component
             }
             Time.TimeScale = 1f;
             _completed = true;
+            // The offer is made once: taking the building for an ad comes back to this screen, whose next control then leaves the level.
+            if (isReadyOpenTower)
+            {
+                isReadyOpenTower = false;
+                if (CallPopUp(new PopUpShowConditions(0, StartingNewLevel: false, IsReadyToOpenTower: true)))
+                    return;
+            }
             WinLevelState();
             return;
         }
@@ -294,4 +320,14 @@ public class LevelManager : Component
     public void DecreaseLevel() => Platform.Prefs.SetInt(SaveKeys.Level, Math.Max(Platform.Prefs.GetInt(SaveKeys.Level) - 1, 0));
 
     public void StopGame() => MovementSystem.GlobalLock = true;
+
+    /// <summary>Heard when the next building is ready to be offered: the offer comes once the level is complete.</summary>
+    public void ReadyToOpenTower() => isReadyOpenTower = true;
+
+    /// <summary>Tells the pop-ups of a moment; answers whether one of them took over the flow.</summary>
+    private bool CallPopUp(PopUpShowConditions conditions)
+    {
+        s_onPopUpCall.Value?.Invoke(conditions);
+        return PopUpsManager.IsPopUpOpen();
+    }
 }

@@ -99,9 +99,9 @@ public sealed class PPSave
     public void UnlockBuilding(Personality personality, UnlockableBuilding building, bool saveManuallyAfterOperation)
     {
         if (personality is Personality.Player or Personality.All)
-            UnlockSide(building, _playerUBuildings, SaveKeys.PlayerUnlocked, SaveKeys.PlayerLevel, _cashedPUB);
+            UnlockSide(building, _playerUBuildings, SaveKeys.PlayerUnlocked, SaveKeys.PlayerLevel, _cashedPUB, _cashedPBL);
         if (personality is Personality.Enemies or Personality.All)
-            UnlockSide(building, _enemiesUBuildings, SaveKeys.EnemiesUnlocked, SaveKeys.EnemiesLevel, _cashedEUB);
+            UnlockSide(building, _enemiesUBuildings, SaveKeys.EnemiesUnlocked, SaveKeys.EnemiesLevel, _cashedEUB, _cashedEBL);
         if (_onChangeDebug)
             _log.Debug($"{personality} unlock {building.AssetName}");
         if (saveManuallyAfterOperation)
@@ -196,9 +196,9 @@ public sealed class PPSave
     public void LockBuilding(Personality personality, UnlockableBuilding building, bool clearPPValues, bool saveManuallyAfterOperation)
     {
         if (personality is Personality.Player or Personality.All)
-            LockSide(building, clearPPValues, _playerUBuildings, SaveKeys.PlayerUnlocked, SaveKeys.PlayerLevel, _cashedPUB);
+            LockSide(building, clearPPValues, _playerUBuildings, SaveKeys.PlayerUnlocked, SaveKeys.PlayerLevel, _cashedPUB, _cashedPBL);
         if (personality is Personality.Enemies or Personality.All)
-            LockSide(building, clearPPValues, _enemiesUBuildings, SaveKeys.EnemiesUnlocked, SaveKeys.EnemiesLevel, _cashedEUB);
+            LockSide(building, clearPPValues, _enemiesUBuildings, SaveKeys.EnemiesUnlocked, SaveKeys.EnemiesLevel, _cashedEUB, _cashedEBL);
         if (_onChangeDebug)
             _log.Debug($"{personality} lock {building.AssetName}");
         if (saveManuallyAfterOperation)
@@ -273,7 +273,10 @@ public sealed class PPSave
         list.AddRange(_allUBuildings.Where(b => flags[b.UnicUnlockableIdentificator]));
     }
 
-    private void UnlockSide(UnlockableBuilding building, Dictionary<int, bool> flags, Func<int, string> flagKey, Func<int, string> levelKey, List<UnlockableBuilding> cashed)
+    // Unlock and lock write the level through the level cache as well as to the store: a level cached
+    // before a lock would otherwise outlive a re-unlock, show on the card and be the base of the next upgrade.
+    private void UnlockSide(UnlockableBuilding building, Dictionary<int, bool> flags, Func<int, string> flagKey, Func<int, string> levelKey,
+        List<UnlockableBuilding> cashed, Dictionary<int, int> levels)
     {
         int id = building.UnicUnlockableIdentificator;
         if (flags.GetValueOrDefault(id))
@@ -281,13 +284,17 @@ public sealed class PPSave
         flags[id] = true;
         _prefs.SetInt(flagKey(id), 1);
         _prefs.SetInt(levelKey(id), 1);
-        cashed.Add(building);
+        levels[id] = 1;
+        if (!cashed.Contains(building))
+            cashed.Add(building);
     }
 
-    private void LockSide(UnlockableBuilding building, bool clearPPValues, Dictionary<int, bool> flags, Func<int, string> flagKey, Func<int, string> levelKey, List<UnlockableBuilding> cashed)
+    private void LockSide(UnlockableBuilding building, bool clearPPValues, Dictionary<int, bool> flags, Func<int, string> flagKey, Func<int, string> levelKey,
+        List<UnlockableBuilding> cashed, Dictionary<int, int> levels)
     {
         int id = building.UnicUnlockableIdentificator;
         flags[id] = false;
+        levels[id] = 0;
         if (clearPPValues)
         {
             _prefs.DeleteKey(flagKey(id));

@@ -23,7 +23,7 @@ public class ReviveSystem : AbstractShipSystem, IEnableSystem
 
     public void Revive()
     {
-        Ship.Log.Info(ReviveMessage);
+        Ship.Log.Debug(ReviveMessage);
         Ship.GetSystem<SinkSystem>().UndrowShip();
     }
 

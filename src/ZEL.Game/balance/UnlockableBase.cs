@@ -1,3 +1,5 @@
+using ZEL.Balance.Unlockables;
+
 namespace ZEL.Balance;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace ZEL.Balance;
 /// same from run to run and release to release: it is a fixed hash of the asset's name, written out here
 /// because the runtime's own string hash changes with every process.
 /// </summary>
-public abstract class UnlockableBase
+public abstract class UnlockableBase : Unlocker.IUnlockParams
 {
     private int cashedIdentificator;
 
@@ -28,6 +30,9 @@ public abstract class UnlockableBase
             return cashedIdentificator;
         }
     }
+
+    /// <summary>Asks the unlocker about this asset; an unlocker that keeps a budget spends from it.</summary>
+    public bool TryUnlock<T>(ref T unlocker) where T : Unlocker => unlocker.CheckUnlockPossibility(this);
 
     /// <summary>
     /// The classic 32-bit string hash: two interleaved "times 33, xor" accumulators over the UTF-16

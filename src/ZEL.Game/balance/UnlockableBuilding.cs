@@ -1,3 +1,4 @@
+using ZEL.Balance.Unlockables;
 using ZEL.Engine;
 
 namespace ZEL.Balance;
@@ -6,7 +7,7 @@ namespace ZEL.Balance;
 /// A building the player and the enemies can own: the raft that carries it, its card icon, the extra
 /// information of the new-tower menu, and how many passed stages the player needs before it is offered.
 /// </summary>
-public sealed class UnlockableBuilding : UnlockableBase
+public sealed class UnlockableBuilding : UnlockableBase, PassedStagesUnlocker.IPassedStagesUnlockable
 {
     private readonly string _name;
 

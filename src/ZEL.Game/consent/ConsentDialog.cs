@@ -25,6 +25,7 @@ public sealed class ConsentDialog : Component
     public static ConsentDialog Show(Scene scene, ConsentTexts texts, Action<bool> answered)
     {
         Canvas canvas = Canvas.Create(scene, "Consent Dialog", SortOrder);
+        canvas.SceneObject.AddComponent(new UIPanel { ScreenName = "consent" });
         Transform root = canvas.Transform;
         Widgets.Backdrop(root, "Backdrop", GameStyle.Dim);
 
@@ -55,6 +56,7 @@ public sealed class ConsentDialog : Component
         Text footnote = Widgets.Label(p, "Footnote", texts.Footnote, 30f, GameStyle.InkSoft);
         footnote.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(820f, 70f), new Vector2(0.5f, 0f));
 
+        LocalizedString.BindAll(canvas.SceneObject, Localization.Of(scene.Platform));
         var dialog = canvas.SceneObject.AddComponent(new ConsentDialog { Accept = accept, Decline = decline, _answered = answered });
         accept.OnClick.AddListener(() => dialog.Answer(true));
         decline.OnClick.AddListener(() => dialog.Answer(false));

@@ -200,12 +200,27 @@ public class Raft : Component, IObjectInitable
     }
 
     /// <summary>Places the object into a random empty slot.</summary>
+    /// <summary>Places it in one of the empty containers, chosen at random.</summary>
     public void PlaceOnRaft(IPlacable placable)
     {
-        List<Container> empty = Containers.Where(c => c.IsEmpty).ToList();
-        if (empty.Count == 0)
+        // PERF: counted and picked in place; soldiers are placed all through a battle.
+        int empty = 0;
+        foreach (Container container in Containers)
+        {
+            if (container.IsEmpty)
+                empty++;
+        }
+        if (empty == 0)
             throw new InvalidOperationException("You try add placable to full raft");
-        empty[Random.Range(0, empty.Count)].TryPlaceTo(placable, Position);
+        int pick = Random.Range(0, empty);
+        foreach (Container container in Containers)
+        {
+            if (container.IsEmpty && pick-- == 0)
+            {
+                container.TryPlaceTo(placable, Position);
+                return;
+            }
+        }
     }
 
     public bool HasEnoughPlace(int requiredContainers)

@@ -48,17 +48,14 @@ public abstract class SystemConsumer : Component
         throw new InvalidOperationException("No such system in ship");
     }
 
-    public List<T> GetSystems<T>() where T : class
+    public SystemsOfKind<T> GetSystems<T>() where T : class
     {
-        var result = new List<T>();
         foreach (IShipSystem system in _shipSystems)
         {
-            if (system is T match)
-                result.Add(match);
+            if (system is T)
+                return new SystemsOfKind<T>(_shipSystems);
         }
-        if (result.Count == 0)
-            throw new InvalidOperationException("Now such systems in ship");
-        return result;
+        throw new InvalidOperationException("Now such systems in ship");
     }
 
     /// <summary>The system of kind T, created and added when the ship has none (a subclass counts).</summary>

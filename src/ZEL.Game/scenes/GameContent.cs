@@ -1,8 +1,10 @@
+using InGamePopUps;
 using ZEL.Ads;
 using ZEL.Balance;
 using ZEL.BossModule;
 using ZEL.Engine;
 using ZEL.TileSpecialization;
+using ZEL.UI;
 using ZEL.World;
 
 namespace ZEL.Scenes;
@@ -21,6 +23,9 @@ public static class GameContent
         SoldierTemplate.CheckContent(root);
         AdsSettings.Load(root, AdsSettings.DefaultPath);
         UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
+        LocaleFiles.Load(root);
+        PopUpPresetsFile.Load(root);
+        InterfaceSettings.Load(root);
         ShipRockingSettings.Load(root);
         CameraSettings.Load(root);
         GuardedBossSettings.Load(root, TestSea.BossFile);

@@ -13,8 +13,14 @@ public static class GameplayScene
         Camera camera = SeaStage.Camera(scene, new Vector3(0f, 24f, -18f), Vector3.Zero, 50f, 260f);
         SeaChoice sea = SeaChoice.Of(scene.Platform);
         if (sea.Kind == SeaChoice.Test)
+        {
             TestSea.Populate(scene, camera, sea.Scale);
+            GameplayInterface.Build(scene);
+        }
         else
+        {
+            // The level builds the interface itself: its manager and screens need the start screen.
             LevelSea.Populate(scene, camera);
+        }
     }
 }

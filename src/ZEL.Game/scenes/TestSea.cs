@@ -29,6 +29,9 @@ public static class TestSea
 
     private static readonly (int X, int Z)[] s_playerCells = [(0, 0), (1, 0), (0, 1), (1, 1)];
 
+    /// <summary>The middle of the player's two-by-two ship, whose first raft sits at the origin.</summary>
+    private static readonly Vector3 s_playerMiddle = new(RaftTemplate.Size / 2f, 0f, RaftTemplate.Size / 2f);
+
     private static readonly (Vector3 Position, (int X, int Z)[] Cells, int Soldiers, BattleShipTemplates.Fate Fate, Dictionary<(int X, int Z), Template> Tiles)[] s_enemies =
     [
         (new Vector3(22f, 0f, 18f), [(0, 0), (1, 0)], 2, BattleShipTemplates.Fate.BreaksUp, new() { [(1, 0)] = TileTemplates.Cannon }),
@@ -49,7 +52,9 @@ public static class TestSea
         MovementSystem.GlobalLock = false;
 
         SkinCollectorTemplate.Add(scene);
-        scene.Create("Unlockable Entities").AddComponent(new UnlockableEntities { UnlockOrder = TileTemplates.Buildings() });
+        UnlockableEntities buildings = TileTemplates.Manager();
+        TowerMenuBuilder.Build(scene, buildings, Key.T);
+        scene.Create("Unlockable Entities").AddComponent(buildings);
         scene.Add(BattleShipTemplates.ExplosivePool());
         Joystick joystick = Hud(scene);
 
@@ -59,6 +64,7 @@ public static class TestSea
         player.AddComponent<PlayerFigures>();
         PlayerCameras.Add(scene, camera, player);
         scene.Add(player);
+        StartFleet.Add(scene, s_playerMiddle, shipRafts: 2);
         GuardedBossSettings boss = GuardedBossSettings.Load(ContentFiles.Directory, BossFile);
         Boss(scene, boss);
         var bossAt = new Vector3(boss.X, 0f, boss.Z);

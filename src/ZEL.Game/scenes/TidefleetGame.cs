@@ -3,6 +3,8 @@ using ZEL.Balance;
 using ZEL.Consent;
 using ZEL.Engine;
 using ZEL.SDK;
+using ZEL.Engine.UI;
+using ZEL.Utility;
 
 namespace ZEL.Scenes;
 
@@ -16,6 +18,15 @@ public static class TidefleetGame
     public static void Install(Platform platform)
     {
         GameContent.Check(ContentFiles.Directory);
+        // A test may have asked for the localization before the game was installed: it takes the tables now.
+        Localization localization = Localization.Of(platform);
+        localization.Use(LocaleFiles.Load(ContentFiles.Directory));
+        LocaleStartup.Choose(platform, SystemLanguage.Code());
+        platform.Report.Collecting += report =>
+        {
+            report.Set("locale", localization.Code);
+            report.Set("ui.screen", UIPanel.Topmost?.ScreenName ?? "none");
+        };
         // Levels given before (a test's own) are kept.
         platform.Services.GetOrAdd(() => LevelsFile.Load(StageTemplates.ByName));
         platform.Services.GetOrAdd(() => new EnemyBuildingsSource(TileTemplates.Buildings()));

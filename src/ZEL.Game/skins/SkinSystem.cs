@@ -58,11 +58,15 @@ public class SkinSystem : AbstractShipSystem, IPaintable, IConnectNonInitRaftSys
     public void UnitConnect(Unit unit, Raft raft)
     {
         Dress(unit);
-        // A unit picked up again must not collect a second pair of handlers.
-        unit.OnDie -= TurnNeutral;
-        unit.OnDie -= TakeOffHat;
-        unit.OnDie += TurnNeutral;
-        unit.OnDie += TakeOffHat;
+        // A unit picked up again must not collect a second handler. PERF: one handler, not two, to add and remove.
+        unit.OnDie -= OnUnitDie;
+        unit.OnDie += OnUnitDie;
+    }
+
+    private static void OnUnitDie(Unit unit)
+    {
+        TurnNeutral(unit);
+        TakeOffHat(unit);
     }
 
     public void DisableShip() => RepaintRafts(SkinCollector.GetDefaultSkin());

@@ -17,6 +17,7 @@ public abstract class SpecBehaviour : Component, IConnectSpecialization, IBattle
     private readonly Action _disconnect;
     private readonly Action _repaint;
     private bool _functionalMuted;
+    private GSViewer? _viewer;
 
     protected Ship? _ship;
 
@@ -87,6 +88,24 @@ public abstract class SpecBehaviour : Component, IConnectSpecialization, IBattle
 
     public virtual void OnBattleEnd(BattleSystem self, BattleSystem enemy)
     {
+    }
+
+    // The scene's state viewer is found once, when the tile comes into play; the tile then hears every
+    // change of state until it leaves, and starts in the state the game is in.
+    protected override void OnEnable()
+    {
+        _viewer = GSViewer.Current;
+        if (_viewer == null)
+            return;
+        _viewer.OnGameStateChanged += HandleGameStateChange;
+        HandleGameStateChange(_viewer.ActiveState);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_viewer != null)
+            _viewer.OnGameStateChanged -= HandleGameStateChange;
+        _viewer = null;
     }
 
     /// <summary>Only play runs the tiles: every other state mutes them.</summary>

@@ -13,8 +13,9 @@ namespace ZEL.SDK;
 public sealed class PauseOverlay : Component
 {
     public const int SortOrder = 1000;
-    public const string Title = "Paused";
-    public const string HowToGoOn = "Click the game's window to go on.";
+    /// <summary>Keys of the main string table.</summary>
+    public const string Title = "PAUSED";
+    public const string HowToGoOn = "PAUSED_HOW_TO_GO_ON";
 
     private bool _closing;
 
@@ -33,6 +34,8 @@ public sealed class PauseOverlay : Component
         Text body = Widgets.Label(panel.Transform, "How To Go On", HowToGoOn, GameStyle.BodySize, GameStyle.InkSoft);
         body.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(740f, 110f), new Vector2(0.5f, 0f));
 
+        canvas.SceneObject.AddComponent(new UIPanel { ScreenName = "paused" });
+        LocalizedString.BindAll(canvas.SceneObject, Localization.Of(scene.Platform));
         return canvas.SceneObject.AddComponent(new PauseOverlay());
     }
 

@@ -20,8 +20,9 @@ namespace ZEL.UI;
 /// </summary>
 public class ScoreMenu : Component
 {
-    public const string WinTitle = "Stage clear!";
-    public const string LoseTitle = "Defeat";
+    /// <summary>Keys of the main string table.</summary>
+    public const string WinTitle = "STAGE_CLEAR";
+    public const string LoseTitle = "DEFEAT";
     public const int LastStage = 5;
     public const string RewardBonusMarkup = "<color=#FC880C>";
 
@@ -150,7 +151,7 @@ public class ScoreMenu : Component
         NextButton?.SceneObject.SetActive(false);
         SetReward();
         Log.Debug("Stage" + stage.ToString(CultureInfo.InvariantCulture));
-        SetText(Title, WinTitle);
+        SetText(Title, SceneLocalization.GetLocalizedDynamicText(WinTitle));
         Play(WinSound);
 
         Texture?[] pictures = Stages.Select(s => s.Texture).ToArray();
@@ -210,7 +211,7 @@ public class ScoreMenu : Component
             lost.Color = LostStageColor;
             lost.Transform.LocalScale = new Vector3(2f);
         }
-        SetText(Title, LoseTitle);
+        SetText(Title, SceneLocalization.GetLocalizedDynamicText(LoseTitle));
         Restart?.SetActive(true);
         RewardRevive?.SceneObject.SetActive(true);
         RewardMoney?.SceneObject.SetActive(false);
@@ -317,7 +318,7 @@ public class ScoreMenu : Component
     public void RateUsOpen()
     {
         Platform.Prefs.SetInt(SaveKeys.RateUs, 1);
-        Log.Info("Store page: " + StorePage);
+        Log.Debug("Store page: " + StorePage);
         RateUsMenu?.SetActive(false);
     }
 

@@ -32,6 +32,8 @@ public class Infantry : Unit
     private Vector3 _moveTarget;
     private Vector3 _dirMove;
     private List<Collider>? _probeHits;
+    // PERF: made once; the soldier is repainted as it boards, as its ship changes colour and as it falls.
+    private List<MeshRenderer>? _renderers;
 
     /// <summary>The hit flash.</summary>
     public UnitDamageAnimation? DamageAnimation;
@@ -95,7 +97,9 @@ public class Infantry : Unit
 
     public override void SetUnitMaterial(Material material)
     {
-        foreach (MeshRenderer renderer in GetComponentsInChildren<MeshRenderer>())
+        _renderers ??= new List<MeshRenderer>();
+        GetComponentsInChildren(_renderers);
+        foreach (MeshRenderer renderer in _renderers)
         {
             if (renderer.Enabled && renderer.GetComponent<UnitRendererPrefs>() is { } prefs)
                 renderer.SetMaterial(prefs.SKIN_MATERIAL_INDEX, material);

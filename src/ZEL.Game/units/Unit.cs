@@ -195,13 +195,13 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
         if (_owner != null && _owner != system)
             LeaveSystem();
         _owner = system;
-        OnDie += system.OnUnitDead;
+        OnDie += system.UnitDeadHandler;
     }
 
     internal void LeaveSystem()
     {
         if (_owner != null)
-            OnDie -= _owner.OnUnitDead;
+            OnDie -= _owner.UnitDeadHandler;
         _owner = null;
     }
 

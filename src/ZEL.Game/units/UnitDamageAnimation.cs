@@ -33,7 +33,7 @@ public class UnitDamageAnimation : Component
             DamageMaterials.CopyTo(_damageMaterials);
         _steps ??= new FlashSteps(this);
         _steps.Restart(BodyRenderer);
-        _flash = StartRoutine(_steps);
+        _flash = RestartRoutine(_flash, _steps);
     }
 
     private void KeepDefaultMaterials(MeshRenderer body)

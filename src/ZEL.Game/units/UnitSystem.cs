@@ -8,6 +8,7 @@ public class UnitSystem : AbstractShipSystem, IEnableSystem, IDisableSystem
     private IUnitConnectHandler? _connectHandler;
     private Ship? _ship;
     private bool _enable;
+    private Action<Unit>? _unitDeadHandler;
 
     public List<Unit> Units { get; } = new();
 
@@ -27,6 +28,9 @@ public class UnitSystem : AbstractShipSystem, IEnableSystem, IDisableSystem
     public void EnableShip() => _enable = true;
 
     public void DisableShip() => _enable = false;
+
+    /// <summary><see cref="OnUnitDead"/> as one delegate for every unit (PERF: joins and deaths made one each).</summary>
+    internal Action<Unit> UnitDeadHandler => _unitDeadHandler ??= OnUnitDead;
 
     public void OnUnitDead(Unit unit)
     {
@@ -69,6 +73,8 @@ public class UnitSystem : AbstractShipSystem, IEnableSystem, IDisableSystem
         unit.SetCollider(false);
         unit.Init();
         Units.Add(unit);
+        // Room for every soldier aboard to fall is made as they board, not in the middle of a battle.
+        DeadUnits.EnsureCapacity(Units.Count + DeadUnits.Count);
         unit.Transform.SetParent(Ship.Transform, worldPositionStays: true);
         unit.JoinSystem(this);
         unit.DestroyCollider();

@@ -13,8 +13,13 @@ public class ScreenshotHandler : Component
 
     protected override void OnUpdate()
     {
-        if (!Platform.Input.GetKeyDown(Key.K))
-            return;
+        if (Platform.Input.GetKeyDown(Key.K))
+            Capture();
+    }
+
+    // Apart from OnUpdate: what the callback keeps would otherwise be allocated on every frame.
+    private void Capture()
+    {
         string path = PathFor(Platform.DataDirectory, Time.LocalNow);
         Log log = Log;
         Platform.Screen.RequestCapture(path, written =>

@@ -97,6 +97,28 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_standing_shape_made_after_one_was_destroyed_meets_only_what_is_where_it_stands()
+    {
+        var host = Sea.Host();
+        PhysicsBody ship = Sea.Ship(host.Scene, Vector3.Zero);
+        ContactLog onRaft = Sea.Raft(host.Scene, Vector3.Zero, ship.Transform).Log();
+        SphereCollider first = Sea.Sensor(host.Scene, new Vector3(1f, 0f, 0f), name: "first");
+        host.RunFrames(2);
+        first.SceneObject.Destroy();
+        host.RunFrames(2);
+        int bodies = host.Scene.Physics.SimBodyCount;
+        onRaft.Journal.Clear();
+
+        Sea.Sensor(host.Scene, new Vector3(20f, 0f, 0f), name: "far");
+        host.RunFrames(2);
+        Sea.Sensor(host.Scene, new Vector3(1f, 0f, 0f), name: "near");
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { "enter near" }, onRaft.Changes);
+        Assert.Equal(bodies + 2, host.Scene.Physics.SimBodyCount);
+    }
+
+    [Fact]
     public void Destroying_an_overlapping_shape_tells_only_the_other_side_of_the_exit()
     {
         var host = Sea.Host();

@@ -188,4 +188,43 @@ public class RoutineTests
         Assert.True(healthy.IsRunning);
         Assert.Contains(log.Errors, e => e.Contains("sunk"));
     }
+
+    [Fact]
+    public void Restarting_an_ended_routine_runs_the_new_body_in_the_same_handle_from_its_first_step()
+    {
+        var host = Host();
+        Routine first = host.StartRoutine(Steps(null, 1));
+        _host.RunFrames(2);
+        Assert.True(first.IsFinished);
+        _journal.Clear();
+
+        Routine again = host.RestartRoutine(first, Steps(null, 2));
+
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        _host.RunFrames(3);
+        Assert.Equal(new[] { "step 0 @2", "step 1 @3", "end @4" }, _journal);
+        Assert.True(again.IsFinished);
+    }
+
+    [Fact]
+    public void Restarting_a_routine_that_has_not_left_the_runner_starts_a_new_one_and_leaves_it_as_it_was()
+    {
+        var host = Host();
+        Routine running = host.StartRoutine(Steps(null, 3));
+        Routine stopped = host.StartRoutine(Steps(null, 3));
+        stopped.Stop();
+        Routine other = Host("other").StartRoutine(Steps(null, 0));
+
+        Routine beside = host.RestartRoutine(running, Steps(null, 3));
+        Routine afterStop = host.RestartRoutine(stopped, Steps(null, 3));
+        Routine foreign = host.RestartRoutine(other, Steps(null, 3));
+
+        Assert.NotSame(running, beside);
+        Assert.NotSame(stopped, afterStop);
+        Assert.NotSame(other, foreign);
+        Assert.True(running.IsRunning);
+        Assert.True(stopped.IsFinished);
+        Assert.True(other.IsFinished);
+    }
 }

@@ -20,17 +20,19 @@ public sealed class AdsSettingsTests
     [Fact]
     public void A_settings_file_missing_a_member_is_refused_with_its_name()
     {
-        string name = "ads-test-" + Guid.NewGuid().ToString("N") + ".json";
-        string path = Path.Combine(ZEL.Engine.ContentFiles.Directory, name);
+        // A folder of its own: other tests copy the shipped content folder while this one runs.
+        string root = Path.Combine(Path.GetTempPath(), "tidefleet-ads-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(root, AdsSettings.DefaultPath);
+        Directory.CreateDirectory(root);
         File.WriteAllText(path, File.ReadAllText(Path.Combine(ZEL.Engine.ContentFiles.Directory, AdsSettings.DefaultPath)).Replace("\"failDisplays\": 0", "\"failDisplay\": 0"));
         try
         {
-            var error = Assert.Throws<ZEL.Engine.ContentException>(() => AdsSettings.Load(name));
+            var error = Assert.Throws<ZEL.Engine.ContentException>(() => AdsSettings.Load(root, AdsSettings.DefaultPath));
             Assert.Contains(path, error.Message);
         }
         finally
         {
-            File.Delete(path);
+            Directory.Delete(root, recursive: true);
         }
     }
 }

@@ -228,7 +228,7 @@ public sealed class PPSaveTests : IDisposable
     }
 
     [Fact]
-    public void Locking_removes_or_zeroes_the_keys_and_leaves_the_level_cache()
+    public void Locking_removes_or_zeroes_the_keys_and_the_cached_level_with_them()
     {
         var save = Open();
         save.UnlockBuilding(Personality.All, _order[0], false);
@@ -239,8 +239,44 @@ public sealed class PPSaveTests : IDisposable
 
         Assert.False(_game.Prefs.HasKey(SaveKeys.PlayerUnlocked(Id(_order[0]))) || _game.Prefs.HasKey(SaveKeys.PlayerLevel(Id(_order[0]))));
         Assert.Equal(0, _game.PrefsOnDisk().GetInt(SaveKeys.EnemiesUnlocked(Id(_order[0])), -1));
-        Assert.Equal(2, save.GetBUpgradeLevel(Personality.Player, _order[0]));
+        Assert.Equal(0, save.GetBUpgradeLevel(Personality.Player, _order[0]));
         Assert.Equal(0, save.GetUnlockedCount(Personality.Enemies));
+    }
+
+    [Fact]
+    public void A_building_locked_and_unlocked_again_starts_at_level_one_and_its_next_upgrade_builds_on_that()
+    {
+        var save = Open();
+        save.UnlockBuilding(Personality.All, _order[0], false);
+        for (int i = 0; i < 3; i++)
+            save.LevelupBuilding(Personality.All, _order[0], out _, out _, false);
+        Assert.Equal(4, save.GetBUpgradeLevel(Personality.Player, _order[0]));
+
+        save.LockBuilding(Personality.All, _order[0], clearPPValues: false, saveManuallyAfterOperation: false);
+        save.UnlockBuilding(Personality.All, _order[0], false);
+        Assert.Equal((1, 1), (save.GetBUpgradeLevel(Personality.Player, _order[0]), save.GetBUpgradeLevel(Personality.Enemies, _order[0])));
+
+        save.LevelupBuilding(Personality.Player, _order[0], out int player, out _, true);
+        Assert.Equal(2, player);
+        Assert.Equal(2, _game.PrefsOnDisk().GetInt(SaveKeys.PlayerLevel(Id(_order[0]))));
+    }
+
+    [Fact]
+    public void Repeated_unlocks_and_locks_keep_each_building_once_in_the_unlocked_lists()
+    {
+        var save = Open();
+        for (int i = 0; i < 3; i++)
+        {
+            save.UnlockBuilding(Personality.All, _order[1], false);
+            save.UnlockBuilding(Personality.Player, _order[1], false);
+        }
+        Assert.Equal(["B"], Names(save.GetUnlocked(Personality.Player)));
+        Assert.Equal(["B"], Names(save.GetUnlocked(Personality.Enemies)));
+
+        save.LockBuilding(Personality.Player, _order[1], true, false);
+        save.LockBuilding(Personality.Player, _order[1], true, false);
+        Assert.Empty(save.GetUnlocked(Personality.Player));
+        Assert.Equal(5, save.GetLockedCount(Personality.Player));
     }
 
     [Theory]

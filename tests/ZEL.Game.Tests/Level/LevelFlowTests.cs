@@ -33,6 +33,9 @@ public sealed class LevelFlowTests
         Assert.Equal(0, game.Figures.Stage);
 
         game.Manager.startScreen.PlayButton!.OnClick.Invoke();
+        // From the third level on Play first offers the look gift; closing it starts the level.
+        Assert.IsType<OfferSkinPopUp>(PopUpsManager.Current);
+        PopUpsManager.RejectCurrent();
         game.Host.RunFrame();
 
         Assert.False(game.Manager.startScreen.Panel.ActiveSelf);
@@ -81,6 +84,10 @@ public sealed class LevelFlowTests
             }
             game.PressNext();
         }
+        // The first level ends with the offer of the first building; skipping it leaves the level.
+        Assert.True(PopUpsManager.Current is NewTowerPopUp, "The new building was not offered.");
+        PopUpsManager.RejectCurrent();
+        game.Host.RunFrames(2);
         // Next pressed twice before the scene is left still raises the level once.
         Assert.Equal(1, game.Platform.Prefs.GetInt(SaveKeys.Level));
         Assert.True(game.Host.RunUntil(() => game.Platform.ActiveScene.Name == SceneNames.Gameplay && LevelManager.Instance != null, 20));

@@ -24,7 +24,8 @@ public sealed class ShipLabelTests
         Assert.True(label._statsObject!.ActiveSelf);
         Assert.False(label._distanceObject!.ActiveSelf);
         Assert.Equal(MathF.Round(stats.Healty).ToString("0", System.Globalization.CultureInfo.InvariantCulture), label._healtyText!.Value);
-        Assert.Equal("You", label._nameText!.Value);
+        // The start screen puts the player's name over the ship.
+        Assert.Equal(game.Platform.Prefs.GetString(SaveKeys.PlayerName), label._nameText!.Value);
         Assert.True(label.PointOnCamera.Y > 0f, "The label sits above the ship.");
     }
 

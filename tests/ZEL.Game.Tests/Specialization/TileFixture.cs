@@ -17,7 +17,7 @@ internal sealed class TileFixture
         Battle = new BattleFixture(seed);
         // Loose units in the sea stay where they are put: the play area is larger than any test sea.
         Unit.MaxAreaSize = 100f;
-        Scene.Create("Unlockable Entities").AddComponent(new UnlockableEntities { UnlockOrder = TileTemplates.Buildings() });
+        Scene.Create("Unlockable Entities").AddComponent(TileTemplates.Manager());
     }
 
     public BattleFixture Battle { get; }

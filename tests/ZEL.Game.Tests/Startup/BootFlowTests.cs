@@ -84,7 +84,7 @@ public sealed class BootFlowTests : IDisposable
         feed.SetFocus(false);
         _game.Host.RunFrame();
         Assert.Equal(0f, Platform.Time.TimeScale);
-        Assert.Equal(new[] { PauseOverlay.Title, PauseOverlay.HowToGoOn }, PauseTexts());
+        Assert.Equal(new[] { Localization.Of(Platform).Get(PauseOverlay.Title), Localization.Of(Platform).Get(PauseOverlay.HowToGoOn) }, PauseTexts());
         feed.SetFocus(true);
         _game.Host.RunFrame();
         Assert.Equal(1f, Platform.Time.TimeScale);
@@ -98,7 +98,7 @@ public sealed class BootFlowTests : IDisposable
         _game.Host.RunFrames(10);
         Assert.Equal(0f, Platform.Time.TimeScale);
         Assert.Equal(pausedAt, Platform.Time.Time);
-        Assert.Equal(new[] { PauseOverlay.Title, PauseOverlay.HowToGoOn }, PauseTexts());
+        Assert.Equal(new[] { Localization.Of(Platform).Get(PauseOverlay.Title), Localization.Of(Platform).Get(PauseOverlay.HowToGoOn) }, PauseTexts());
         feed.SetMinimized(false);
         _game.Host.RunFrame();
         Assert.Equal(1f, Platform.Time.TimeScale);
@@ -177,7 +177,7 @@ public sealed class BootFlowTests : IDisposable
 
         Consent.ShowCMPFromSettings();
         _game.Host.RunFrame();
-        Assert.Contains(_game.Scene.FindObjectsOfType<Text>(), t => t.Value == ConsentTexts.Cmp.Title);
+        Assert.Contains(_game.Scene.FindObjectsOfType<Text>(), t => t.Value == Localization.Of(_game.Platform).Get(ConsentTexts.Cmp.Title));
         Assert.True(Consent.NeedShowCMPButton());
         Consent.ShowCmpButton = false;
         Assert.False(Consent.NeedShowCMPButton());

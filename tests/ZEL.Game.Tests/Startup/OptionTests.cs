@@ -15,6 +15,10 @@ public class OptionTests
     [InlineData(new[] { "--autoplay=yes" }, "--autoplay takes no value.")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder.")]
     [InlineData(new[] { "--ads-fail-loads", "-1" }, "--ads-fail-loads needs a number of at least 0, not -1.")]
+    [InlineData(new[] { "--lang=" }, "--lang needs a language code.")]
+    [InlineData(new[] { "--window", "big" }, "--window needs a size like 540x960, not 'big'.")]
+    [InlineData(new[] { "--window", "100x960" }, "--window needs each side from 270 to 8192 pixels, not '100x960'.")]
+    [InlineData(new[] { "--autoplay-screen", "map" }, "--autoplay-screen needs one of start, settings, hats, rafts, not 'map'.")]
     [InlineData(new[] { "--autoplay-stages", "0" }, "--autoplay-stages needs a number of at least 1, not 0.")]
     [InlineData(new[] { "--sea", "open" }, "--sea knows 'level', 'test', not 'open'.")]
     [InlineData(new[] { "--sea-scale", "0" }, "--sea-scale needs a number of at least 1, not 0.")]
@@ -61,6 +65,32 @@ public class OptionTests
         Assert.Contains("Usage: Tidefleet", bad.Errors);
         Assert.Equal(0, help.ExitCode);
         Assert.Contains("--autoplay", help.Output);
+    }
+
+    [Fact]
+    public void A_language_the_game_lacks_stops_the_run_naming_the_option_and_a_known_one_is_reported_but_not_stored()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tidefleet-lang-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string report = Path.Combine(folder, "report.json");
+            string data = Path.Combine(folder, "data");
+            GameProcess.Result unknown = GameProcess.Run(new[] { "--headless", "--frames", "5", "--lang", "xx", "--data-dir", data }, TimeSpan.FromSeconds(60));
+            GameProcess.Result german = GameProcess.Run(new[] { "--headless", "--autoplay", "--frames", "120", "--lang", "de", "--report", report, "--data-dir", data }, TimeSpan.FromSeconds(60));
+
+            Assert.Equal(2, unknown.ExitCode);
+            Assert.Contains("--lang: 'xx' is not a language of the game (en, de, fr, es).", unknown.Errors);
+            Assert.Equal(0, german.ExitCode);
+            string json = File.ReadAllText(report);
+            Assert.Contains("\"locale\": \"de\"", json);
+            Assert.Contains("\"screen\": \"play\"", json);
+            Assert.DoesNotContain("localeIndex", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class GameAds : Component
         watch.OnClick.AddListener(() => panel.AdsShow(name, onWatched));
     }
 
-    /// <summary>Builds the panel on a canvas: a card with a message, the watch button and a close button.</summary>
+    /// <summary>Builds the panel on a canvas: a card with a message (a text or a key of the string table), the watch button and a close button.</summary>
     public static GameAds Build(Transform canvas, string message)
     {
         SceneObject root = new("GameAds");
@@ -52,11 +52,13 @@ public sealed class GameAds : Component
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 560f));
         AdsUi.Label(card.Transform, "Message", message, 56f, AdsUi.Ink).Rect()
             .Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(680f, 240f), new Vector2(0.5f, 1f));
-        panel.WatchButton = AdsUi.Button(card.Transform, "WatchButton", "Watch an ad", AdsUi.Accent, () => { });
+        panel.WatchButton = AdsUi.Button(card.Transform, "WatchButton", "AD_WATCH", AdsUi.Accent, () => { });
         panel.WatchButton.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(460f, 140f), new Vector2(0.5f, 0f));
         AdsUi.Button(card.Transform, "Close", "\u00d7", AdsUi.Muted, panel.Hide, 64f).Rect().TopRight(new Vector2(96f, 96f), 20f);
 
         panel.AdsContent = content;
+        // The message may be a key of the string table too.
+        LocalizedString.BindAll(root, Localization.Of(canvas.SceneObject.Scene?.Platform ?? Platform.Current));
         content.SetActive(false);
         return panel;
     }

@@ -27,11 +27,12 @@ public sealed class ReviewDialog : Component
     {
         SceneObject screen = AdsUi.Screen(parent, "Review Dialog", c_sortOrder);
         var dialog = screen.AddComponent(new ReviewDialog());
+        screen.AddComponent(new UIPanel { ScreenName = "review" });
         SceneObject card = AdsUi.Panel(screen.Transform, "Card", AdsUi.Card, 44f, shadow: true);
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 620f));
-        AdsUi.Label(card.Transform, "Title", "Enjoying Tidefleet?", 64f, AdsUi.Ink, FontStyle.Bold).Rect()
+        AdsUi.Label(card.Transform, "Title", "REVIEW_TITLE", 64f, AdsUi.Ink, FontStyle.Bold).Rect()
             .Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 100f), new Vector2(0.5f, 1f));
-        AdsUi.Label(card.Transform, "Prompt", "Tap a star to rate the game.", 44f, AdsUi.Muted).Rect()
+        AdsUi.Label(card.Transform, "Prompt", "REVIEW_PROMPT", 44f, AdsUi.Muted).Rect()
             .Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(760f, 70f), new Vector2(0.5f, 1f));
         for (int stars = 1; stars <= 5; stars++)
         {
@@ -41,8 +42,9 @@ public sealed class ReviewDialog : Component
             star.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2((rating - 3) * 150f, -10f), new Vector2(126f, 126f));
             dialog._stars.Add(star);
         }
-        dialog.NotNowButton = AdsUi.Button(card.Transform, "Not Now", "Not now", AdsUi.Muted, () => dialog.Answer(0), 48f);
+        dialog.NotNowButton = AdsUi.Button(card.Transform, "Not Now", "REVIEW_NOT_NOW", AdsUi.Muted, () => dialog.Answer(0), 48f);
         dialog.NotNowButton.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 120f), new Vector2(0.5f, 0f));
+        LocalizedString.BindAll(screen, Localization.Of(parent.SceneObject.Scene?.Platform ?? Platform.Current));
         screen.SetActive(false);
         return dialog;
     }

@@ -17,6 +17,7 @@ public sealed class SponsoredAdView : Component
     private SceneObject? _screen;
     private Text? _countdown;
     private Text? _headline;
+    private Localization? _localization;
 
     /// <summary>The close control, for the player and for tests that press it as the player would.</summary>
     public Button? CloseButton { get; private set; }
@@ -31,13 +32,14 @@ public sealed class SponsoredAdView : Component
         view._overlay = overlay;
         SceneObject screen = AdsUi.Screen(overlay.Transform, "Sponsored Card", c_sortOrder);
         view._screen = screen;
+        screen.AddComponent(new UIPanel { ScreenName = "ad" });
 
         SceneObject card = AdsUi.Panel(screen.Transform, "Card", AdsUi.Card, 48f, shadow: true);
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 1240f));
         view.CardButton = card.AddComponent(new Button { PressedScale = 0.98f });
         view.CardButton.OnClick.AddListener(overlay.Press);
 
-        AdsUi.Label(card.Transform, "Tag", "SPONSORED", 40f, AdsUi.Muted, FontStyle.Bold).Rect()
+        AdsUi.Label(card.Transform, "Tag", "AD_SPONSORED", 40f, AdsUi.Muted, FontStyle.Bold).Rect()
             .Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(600f, 60f), new Vector2(0.5f, 1f));
         SceneObject art = AdsUi.Panel(card.Transform, "Art", AdsUi.Accent, 36f);
         art.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(720f, 560f), new Vector2(0.5f, 1f));
@@ -50,6 +52,8 @@ public sealed class SponsoredAdView : Component
         view.CloseButton = AdsUi.Button(card.Transform, "Close", "\u00d7", AdsUi.Ink, overlay.Close, 72f);
         view.CloseButton.Rect().TopRight(new Vector2(110f, 110f), 24f);
 
+        view._localization = Localization.Of(overlay.Platform);
+        LocalizedString.BindAll(screen, view._localization);
         overlay.Changed += view.Refresh;
         view.Refresh();
         return view;
@@ -69,9 +73,10 @@ public sealed class SponsoredAdView : Component
             return;
         int seconds = (int)Math.Ceiling(overlay.RemainingSeconds);
         string count = seconds.ToString(CultureInfo.InvariantCulture);
-        _headline!.Value = overlay.IsRewarded ? "Watch to the end to earn your reward." : "A word from our sponsors.";
+        Localization texts = _localization!;
+        _headline!.Value = texts.Get(overlay.IsRewarded ? "AD_WATCH_TO_END" : "AD_FROM_SPONSORS");
         _countdown!.Value = overlay.IsRewarded
-            ? overlay.RewardEarned ? "<color=#2E9E4F>Reward earned!</color> Close the card to collect." : $"Reward in {count}"
-            : seconds > 0 ? $"Ends in {count}" : "Close the card to go on.";
+            ? overlay.RewardEarned ? texts.Get("AD_REWARD_EARNED") : string.Format(CultureInfo.InvariantCulture, texts.Get("AD_REWARD_IN"), count)
+            : seconds > 0 ? string.Format(CultureInfo.InvariantCulture, texts.Get("AD_ENDS_IN"), count) : texts.Get("AD_CLOSE_TO_GO_ON");
     }
 }

@@ -1,3 +1,4 @@
+using InGamePopUps;
 using ZEL.AI;
 using ZEL.Balance;
 using ZEL.Battle;
@@ -65,6 +66,7 @@ public static class BattleShipTemplates
         // The camera group takes the enemy ship in before the battle camera swaps it for its rafts.
         typeof(CameraSystem),
         typeof(BattleCamera),
+        typeof(ShipPopUps),
     ];
 
     public static readonly Template Explosion = new("Explosion", BuildExplosion);

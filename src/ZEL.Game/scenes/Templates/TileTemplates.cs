@@ -20,7 +20,7 @@ public static class TileTemplates
 {
     private const float c_deck = RaftLook.DeckTop;
 
-    private static readonly Lazy<UnlockableBuilding[]> s_buildings = new(() => UnlockOrderFile.Load());
+    private static readonly Lazy<BuildingCatalogue> s_catalogue = new(() => UnlockOrderFile.LoadCatalogue(ContentFiles.Directory));
 
     public static readonly Template Tower = new("Tower Raft", () => BuildTower(Building("Tower Raft")));
     public static readonly Template Cannon = new("Cannon Raft", () => BuildCannon(Building("Cannon Raft")));
@@ -42,12 +42,22 @@ public static class TileTemplates
     private static readonly Material s_ringMaterial = new("Magnet reach", new Color(1f, 1f, 1f, 0.45f)) { Unlit = true };
 
     /// <summary>The game's unlock order with each building's raft template bound to it.</summary>
-    public static UnlockableBuilding[] Buildings()
+    public static UnlockableBuilding[] Buildings() => Catalogue().UnlockOrder;
+
+    /// <summary>The game's buildings, each with its raft template bound to it.</summary>
+    public static BuildingCatalogue Catalogue()
     {
-        UnlockableBuilding[] buildings = s_buildings.Value;
-        foreach (UnlockableBuilding building in buildings)
+        BuildingCatalogue catalogue = s_catalogue.Value;
+        foreach (UnlockableBuilding building in catalogue.Basic.Concat(catalogue.UnlockOrder))
             building.RaftTemplate ??= All.FirstOrDefault(t => t.Name == building.RaftTemplateName);
-        return buildings;
+        return catalogue;
+    }
+
+    /// <summary>The scene's building manager over the game's buildings.</summary>
+    public static UnlockableEntities Manager()
+    {
+        BuildingCatalogue catalogue = Catalogue();
+        return new UnlockableEntities { BasicBuildings = catalogue.Basic, UnlockOrder = catalogue.UnlockOrder, BuildingCards = catalogue.Cards };
     }
 
     /// <summary>
@@ -56,12 +66,16 @@ public static class TileTemplates
     /// </summary>
     public static void CheckContent(string root)
     {
-        UnlockableBuilding[] buildings = UnlockOrderFile.Load(root, UnlockOrderFile.DefaultPath);
+        BuildingCatalogue catalogue = UnlockOrderFile.LoadCatalogue(root);
+        UnlockableBuilding[] buildings = catalogue.UnlockOrder;
         string file = ContentFiles.FullName(root, UnlockOrderFile.DefaultPath);
-        for (int i = 0; i < buildings.Length; i++)
+        foreach ((string list, UnlockableBuilding[] entries) in new[] { ("basic", catalogue.Basic), ("unlockOrder", buildings) })
         {
-            if (All.All(t => t.Name != buildings[i].RaftTemplateName))
-                throw new ContentException(file, $"unlockOrder[{i}].raftTemplate", $"names '{buildings[i].RaftTemplateName}', which is no raft of the game");
+            for (int i = 0; i < entries.Length; i++)
+            {
+                if (All.All(t => t.Name != entries[i].RaftTemplateName))
+                    throw new ContentException(file, $"{list}[{i}].raftTemplate", $"names '{entries[i].RaftTemplateName}', which is no raft of the game");
+            }
         }
         foreach (Template tile in All)
         {
@@ -71,7 +85,7 @@ public static class TileTemplates
     }
 
     private static UnlockableBuilding Building(string raftTemplate) =>
-        s_buildings.Value.FirstOrDefault(b => b.RaftTemplateName == raftTemplate)
+        s_catalogue.Value.UnlockOrder.FirstOrDefault(b => b.RaftTemplateName == raftTemplate)
         ?? throw new InvalidDataException($"The content file '{UnlockOrderFile.DefaultPath}' has no building whose raft is '{raftTemplate}'.");
 
     private static SceneObject BuildTower(UnlockableBuilding building)

@@ -8,20 +8,20 @@ namespace ZEL.Scenes;
 
 /// <summary>
 /// The interface of play: the overlay that holds the ship labels, the stick (hidden until the level
-/// starts), the money counter, the stage number, the boss countdown and the boss warning.
+/// starts), the stage number and the boss countdown. The money counter and the boss notice are the
+/// gameplay interface's.
 /// </summary>
 public sealed class LevelHud
 {
     public static readonly Color Coin = Color.FromHex("#F2B632");
 
-    private LevelHud(Joystick joystick, SceneObject input, Text stage, Image bossBar, Text bossWarning, InGameUI inGame)
+    private LevelHud(Joystick joystick, SceneObject input, Text stage, Image bossBar, SceneObject stageInfo)
     {
         Joystick = joystick;
         Input = input;
         StageText = stage;
         BossBar = bossBar;
-        BossWarning = bossWarning;
-        InGame = inGame;
+        StageInfo = stageInfo;
     }
 
     public Joystick Joystick { get; }
@@ -33,9 +33,8 @@ public sealed class LevelHud
 
     public Image BossBar { get; }
 
-    public Text BossWarning { get; }
-
-    public InGameUI InGame { get; }
+    /// <summary>The stage number and the boss countdown together: they belong to play, not to the start screen.</summary>
+    public SceneObject StageInfo { get; }
 
     public static LevelHud Build(Scene scene)
     {
@@ -50,17 +49,6 @@ public sealed class LevelHud
         RectTransform safe = RectTransform.Create("Safe Area", canvas.Transform);
         safe.SceneObject.AddComponent<SafeArea>();
 
-        Image money = Widgets.Panel(safe.Transform, "Money", new Color(0.03f, 0.12f, 0.2f, 0.55f), 36f);
-        money.RaycastTarget = false;
-        money.Shadow = false;
-        money.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(300f, 90f));
-        Image coin = Widgets.Panel(money.Transform, "Coin", Coin, 30f);
-        coin.RaycastTarget = false;
-        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(60f, 60f));
-        Text moneyText = Widgets.Label(money.Transform, "Amount", "0", 52f, Color.White, FontStyle.Bold, TextAnchor.MiddleLeft);
-        moneyText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(190f, 80f));
-        InGameUI inGame = money.SceneObject.AddComponent(new InGameUI { MoneyText = moneyText });
-
         Text stage = Widgets.Label(safe.Transform, "Stage", "1/5", 64f, Color.White, FontStyle.Bold);
         stage.ShadowColor = new Color(0.03f, 0.17f, 0.28f, 0.85f);
         stage.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(300f, 90f));
@@ -70,17 +58,14 @@ public sealed class LevelHud
         timer.Shadow = false;
         timer.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(520f, 70f));
         Text bossLabel = Widgets.Label(timer.Transform, "Label", "BOSS", 34f, Color.White, FontStyle.Bold);
+        bossLabel.BestFit = true;
         bossLabel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(110f, 60f));
         Image bar = Widgets.Panel(timer.Transform, "Bar", Color.FromHex("#E5484D"), 12f);
         bar.RaycastTarget = false;
         bar.Shadow = false;
         bar.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(130f, 0f), new Vector2(370f, 34f));
 
-        Text warning = Widgets.Label(safe.Transform, "Boss Warning", StartScreen.BossWarning, 72f, Color.FromHex("#FFD24A"), FontStyle.Bold);
-        warning.ShadowColor = new Color(0.2f, 0.02f, 0.02f, 0.9f);
-        warning.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 420f), new Vector2(1000f, 120f));
-        warning.SceneObject.SetActive(false);
-
-        return new LevelHud(joystick, area.SceneObject, stage, bar, warning, inGame);
+        StaticLocalization.Localize(canvas.SceneObject);
+        return new LevelHud(joystick, area.SceneObject, stage, bar, safe.SceneObject);
     }
 }

@@ -4,6 +4,7 @@ using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Engine.UI;
 using ZEL.UI;
+using ZEL.Utility;
 
 namespace ZEL.Scenes;
 
@@ -46,9 +47,9 @@ public static class ScoreMenuScreen
         }
 
         Text score = Label(p, "Score", "0", 120f, GameStyle.Accent, FontStyle.Bold, new Vector2(0f, -360f), new Vector2(700f, 150f));
-        Text size = Stat(p, "Size", "Rafts", -300f);
-        Text army = Stat(p, "Army", "Units", 0f);
-        Text influence = Stat(p, "Influence", "Influence", 300f);
+        Text size = Stat(p, "Size", "STAT_RAFTS", -300f);
+        Text army = Stat(p, "Army", "STAT_UNITS", 0f);
+        Text influence = Stat(p, "Influence", "STAT_INFLUENCE", 300f);
 
         UpgradeEndStage deals = Deals(p, player);
         deals._player = player;
@@ -57,14 +58,14 @@ public static class ScoreMenuScreen
         Button money = Widgets.Button(p, "Reward Money", "", ButtonLook.Primary);
         Place(money, new Vector2(0f, -900f), new Vector2(720f, GameStyle.ButtonHeight));
         Text moneyText = money.GetComponentInChildren<Text>()!;
-        Button revive = Widgets.Button(p, "Revive", "Revive (ad)", ButtonLook.Primary);
+        Button revive = Widgets.Button(p, "Revive", "REVIVE_AD", ButtonLook.Primary);
         Place(revive, new Vector2(0f, -900f), new Vector2(720f, GameStyle.ButtonHeight));
-        Button restart = Widgets.Button(p, "Restart", "Restart", ButtonLook.Secondary);
+        Button restart = Widgets.Button(p, "Restart", "RESTART", ButtonLook.Secondary);
         Place(restart, new Vector2(0f, -1060f), new Vector2(720f, GameStyle.ButtonHeight));
-        Button next = Widgets.Button(p, "Next", "Next", ButtonLook.Primary);
+        Button next = Widgets.Button(p, "Next", "NEXT_LEVEL", ButtonLook.Primary);
         Place(next, new Vector2(0f, -1230f), new Vector2(720f, GameStyle.ButtonHeight));
 
-        Text towerCaption = Label(p, "Next Building", "Next building", 36f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(-250f, -1400f), new Vector2(360f, 60f));
+        Text towerCaption = Label(p, "Next Building", "NEXT_BUILDING", 36f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(-250f, -1400f), new Vector2(360f, 60f));
         towerCaption.Alignment = TextAnchor.MiddleLeft;
         Slider towerLine = Bar(p, "New Tower Line", new Vector2(60f, -1400f), new Vector2(360f, 28f), GameStyle.Accent);
         Text towerPercent = Label(p, "New Tower Percent", "0%", 40f, GameStyle.Ink, FontStyle.Bold, new Vector2(340f, -1400f), new Vector2(140f, 60f));
@@ -113,15 +114,16 @@ public static class ScoreMenuScreen
         }
         store.OnClick.AddListener(menu.RateUsOpen);
         later.OnClick.AddListener(menu.CloseRateUs);
+        StaticLocalization.Localize(canvas.SceneObject);
         return menu;
     }
 
     private static UpgradeEndStage Deals(Transform parent, Ship player)
     {
         RectTransform root = RectTransform.Create("Reward Bonus", parent).Place(new Vector2(0.5f, 1f), new Vector2(0f, -720f), new Vector2(900f, 260f));
-        (Button unit, Text unitText, Text unitCost, SceneObject unitAd) = Deal(root.Transform, "More Units", -300f);
-        (Button hp, Text hpText, Text hpCost, SceneObject hpAd) = Deal(root.Transform, "More Health", 0f);
-        (Button dp, Text dpText, Text dpCost, SceneObject dpAd) = Deal(root.Transform, "More Damage", 300f);
+        (Button unit, Text unitText, Text unitCost, SceneObject unitAd) = Deal(root.Transform, "More Units", "DEAL_UNITS", -300f);
+        (Button hp, Text hpText, Text hpCost, SceneObject hpAd) = Deal(root.Transform, "More Health", "DEAL_HEALTH", 0f);
+        (Button dp, Text dpText, Text dpCost, SceneObject dpAd) = Deal(root.Transform, "More Damage", "DEAL_DAMAGE", 300f);
         return root.SceneObject.AddComponent(new UpgradeEndStage
         {
             _player = player,
@@ -140,18 +142,18 @@ public static class ScoreMenuScreen
         });
     }
 
-    private static (Button, Text, Text, SceneObject) Deal(Transform parent, string name, float x)
+    private static (Button, Text, Text, SceneObject) Deal(Transform parent, string name, string captionKey, float x)
     {
         Button button = Widgets.Button(parent, name, "", ButtonLook.Secondary);
         Place(button, new Vector2(x, 0f), new Vector2(270f, 250f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         button.GetComponentInChildren<Text>()!.SceneObject.SetActive(false);
-        Label(button.Transform, "Caption", name, 32f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(0f, -20f), new Vector2(250f, 50f));
+        Label(button.Transform, "Caption", captionKey, 32f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(0f, -20f), new Vector2(250f, 50f));
         Text value = Label(button.Transform, "Value", "", 60f, GameStyle.Ink, FontStyle.Bold, new Vector2(0f, -80f), new Vector2(250f, 80f));
         Text cost = Label(button.Transform, "Cost", "", 44f, GameStyle.Accent, FontStyle.Bold, new Vector2(0f, -170f), new Vector2(250f, 60f));
         Image ad = Widgets.Panel(button.Transform, "Ad", Color.FromHex("#1E88C8"), 20f);
         ad.RaycastTarget = false;
         ad.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(120f, 56f), new Vector2(0.5f, 1f));
-        Widgets.Label(ad.Transform, "Mark", "AD", 40f, Color.White, FontStyle.Bold).RectTransform.Stretch();
+        Widgets.Label(ad.Transform, "Mark", "SHOP_AD", 40f, Color.White, FontStyle.Bold).RectTransform.Stretch();
         return (button, value, cost, ad.SceneObject);
     }
 
@@ -160,7 +162,7 @@ public static class ScoreMenuScreen
         Image dim = Widgets.Backdrop(parent, "Rate Us", new Color(0f, 0f, 0f, 0.5f));
         Image box = Widgets.Panel(dim.Transform, "Dialog", GameStyle.Panel);
         box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 640f));
-        Label(box.Transform, "Question", "Enjoying the voyage?", 60f, GameStyle.Ink, FontStyle.Bold, new Vector2(0f, -60f), new Vector2(800f, 100f));
+        Label(box.Transform, "Question", "RATE_QUESTION", 60f, GameStyle.Ink, FontStyle.Bold, new Vector2(0f, -60f), new Vector2(800f, 100f));
         stars = new Button[5];
         for (int i = 0; i < stars.Length; i++)
         {
@@ -168,9 +170,9 @@ public static class ScoreMenuScreen
             Place(star, new Vector2(-320f + 160f * i, -220f), new Vector2(130f, 130f));
             stars[i] = star;
         }
-        store = Widgets.Button(box.Transform, "Rate In Store", "Rate in the store", ButtonLook.Primary);
+        store = Widgets.Button(box.Transform, "Rate In Store", "RATE_STORE", ButtonLook.Primary);
         Place(store, new Vector2(0f, -380f), new Vector2(600f, GameStyle.ButtonHeight));
-        later = Widgets.Button(box.Transform, "Later", "Later", ButtonLook.Secondary);
+        later = Widgets.Button(box.Transform, "Later", "RATE_LATER", ButtonLook.Secondary);
         Place(later, new Vector2(0f, -530f), new Vector2(600f, 100f));
         dim.SceneObject.SetActive(false);
         return dim.SceneObject;

@@ -32,9 +32,12 @@ public sealed class AutoplayBot
         return this;
     }
 
-    /// <summary>The bot that plays as far as the game goes so far; with <paramref name="stopAfterStages"/> it stays on the end-of-stage screen once that many stages are won.</summary>
-    public static AutoplayBot Standard(Platform platform, int? stopAfterStages = null) =>
-        new AutoplayBot(platform).Add(new ConsentAnswerer()).Add(new LevelPlayer(stopAfterStages)).Add(new Helmsman());
+    /// <summary>
+    /// The bot that plays as far as the game goes so far; with <paramref name="stopAfterStages"/> it stays on
+    /// the end-of-stage screen once that many stages are won, with <paramref name="stayOn"/> on a screen of the start screen.
+    /// </summary>
+    public static AutoplayBot Standard(Platform platform, int? stopAfterStages = null, string? stayOn = null) =>
+        new AutoplayBot(platform).Add(new ConsentAnswerer()).Add(new TowerKeeper()).Add(new MenuPilot(stayOn)).Add(new LevelPlayer(stopAfterStages)).Add(new Helmsman());
 
     public void BeforeFrame()
     {
