@@ -19,9 +19,17 @@ public sealed class Platform
     [SuppressMessage("Style", "IDE1006", Justification = "A thread's own static begins with t_.")]
     private static Platform? t_current;
 
+    /// <summary>
+    /// Real seconds between the platform's own saves of the preference store. The game flushes it only
+    /// at a few chosen points and at quit, so without these a crash or a killed process would lose every
+    /// stage and coin of the session.
+    /// </summary>
+    public const double PreferenceAutosaveSeconds = 10.0;
+
     private PendingLoad? _pendingLoad;
     private PreferenceStore? _prefs;
     private ListStore? _lists;
+    private double _sinceAutosave;
 
     public Platform(int seed = 0, string? dataDirectory = null)
     {
@@ -148,6 +156,12 @@ public sealed class Platform
         Routines.ResumeAtEndOfFrame();
         Lifecycle.ProcessDestroys();
         _lists?.Flush();
+        _sinceAutosave += realDelta;
+        if (_sinceAutosave >= PreferenceAutosaveSeconds || _pendingLoad != null)
+        {
+            _sinceAutosave = 0;
+            _prefs?.Flush();
+        }
         if (_pendingLoad != null)
             ApplyLoad();
     }

@@ -2,8 +2,9 @@ namespace ZEL.Engine;
 
 /// <summary>
 /// The preference store: integers, floats and strings under string keys. Changes reach the disk when
-/// the game flushes the store, and when the game quits (<see cref="Platform.FlushStores"/>); a crash
-/// before that loses them, as the game expects.
+/// the game flushes the store, when a scene is loaded, every <see cref="Platform.PreferenceAutosaveSeconds"/>
+/// of real time, and when the game quits (<see cref="Platform.FlushStores"/>); a crash loses at most
+/// the changes since the last of these.
 /// </summary>
 public sealed class PreferenceStore : KeyValueStore
 {

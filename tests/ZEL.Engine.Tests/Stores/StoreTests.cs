@@ -387,5 +387,23 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(7, new PreferenceStore(PrefsPath, log).GetInt("Money"));
     }
 
+    [Fact]
+    public void The_platform_saves_preferences_on_its_own_every_few_seconds_and_on_a_scene_load()
+    {
+        var host = new HeadlessHost(dataDirectory: _dir.Path);
+        host.Platform.Prefs.SetInt("Money", 7);
+        host.RunSeconds(Platform.PreferenceAutosaveSeconds - 1);
+        Assert.DoesNotContain("prefs.json", _dir.Names());
+
+        host.RunSeconds(1.5);
+        Assert.Equal(7, new PreferenceStore(PrefsPath, new Log()).GetInt("Money"));
+
+        host.Platform.Scenes.Register("Next", 0, _ => { });
+        host.Platform.Prefs.SetInt("Money", 8);
+        host.Platform.LoadScene("Next");
+        host.RunFrame();
+        Assert.Equal(8, new PreferenceStore(PrefsPath, new Log()).GetInt("Money"));
+    }
+
     private sealed class SimulatedCrash : Exception;
 }
