@@ -26,6 +26,8 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
     /// <summary>The overlay's holder of every label, found by the first label of the scene.</summary>
     private static readonly RunLocal<SceneObject?> s_canvasPlace = new(() => null);
 
+    private static readonly RunLocal<EdgeLabelSpacing> s_edgeSpacing = new(() => new EdgeLabelSpacing());
+
     public SceneObject? _statsObject;
     public SceneObject? _distanceObject;
     public bool _needShowFarInfo = true;
@@ -123,7 +125,8 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
         Vector3 p = _camera.WorldToViewportPoint(aim);
         _pointOnCamera = new Vector3(p.X - 0.5f, p.Y - 0.5f, 0f);
         // Behind the camera the projection mirrors: such a ship is off screen whatever its point says.
-        if (p.Z < 0f || MathF.Abs(_pointOnCamera.Y) > 0.5f || MathF.Abs(_pointOnCamera.X) > 0.5f)
+        bool far = p.Z < 0f || MathF.Abs(_pointOnCamera.Y) > 0.5f || MathF.Abs(_pointOnCamera.X) > 0.5f;
+        if (far)
         {
             ShowFar();
         }
@@ -137,6 +140,12 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
             Math.Clamp(_pointOnCamera.X, -MaxOffsetX, MaxOffsetX) * Reference.X,
             Math.Clamp(_pointOnCamera.Y, -MaxOffsetY, MaxOffsetY) * Reference.Y,
             0f);
+        if (far && _needShowFarInfo)
+        {
+            Vector2 placed = s_edgeSpacing.Value.Place(
+                new Vector2(_pointOnCamera.X, _pointOnCamera.Y), new Vector2(MaxOffsetX * Reference.X, MaxOffsetY * Reference.Y), Time.PhysicsStepCount);
+            _pointOnCamera = new Vector3(placed, 0f);
+        }
         if (_rectTransform != null)
         {
             var target = new Vector2(_pointOnCamera.X, _pointOnCamera.Y);

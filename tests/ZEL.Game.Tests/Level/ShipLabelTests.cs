@@ -65,6 +65,35 @@ public sealed class ShipLabelTests
     }
 
     [Fact]
+    public void Labels_of_ships_off_the_same_edge_spot_step_apart_instead_of_covering_each_other()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.Stage(s =>
+        {
+            s.EnemesCount = 3;
+            s.EnemySize = 3;
+            s.EnemyInfluence = 3;
+            s.BossSize = 2;
+            s.BossInfluence = 3;
+            s.TimeBeforeBoss = 30f;
+        }))]);
+        Camera camera = Camera.Main(game.Platform)!;
+        List<Ship> enemies = game.Generator.GetComponent<EnemyGenerator>()!._enemes;
+        game.Host.RunFrame();
+        Ray ray = camera.ViewportPointToRay(new Vector2(-0.3f, 0.5f));
+        Vector3 edge = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+        for (int i = 0; i < enemies.Count; i++)
+            enemies[i].Transform.Position = edge with { Y = 0f, Z = edge.Z + i * 0.5f };
+        game.Host.RunFrames(3);
+
+        List<Vector3> points = enemies.Select(e => LabelOf(e).PointOnCamera).ToList();
+        Assert.Equal(3, points.Count);
+        Assert.All(points, p => Assert.Equal(-378f, p.X, 2));
+        for (int a = 0; a < points.Count; a++)
+            for (int b = a + 1; b < points.Count; b++)
+                Assert.True(MathF.Abs(points[a].Y - points[b].Y) >= 149f, $"Two edge labels overlap at {points[a]} and {points[b]}.");
+    }
+
+    [Fact]
     public void A_clean_up_removes_labels_of_ships_gone_and_keeps_those_of_ships_afloat()
     {
         using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 30f))]);
