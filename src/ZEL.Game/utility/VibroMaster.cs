@@ -34,7 +34,7 @@ public class VibroMaster : Component
         (0.05f, 0.15f), // soft impact
     ];
 
-    private static readonly RunLocal<IShaker?> s_shaker = new(() => null);
+    private static readonly RunLocal<KeptLookup<IShaker>> s_shaker = new(() => new KeptLookup<IShaker>());
 
     public static void UseHaptic(Platform platform, int type)
     {
@@ -43,15 +43,7 @@ public class VibroMaster : Component
         if (type < 0 || type >= s_patterns.Length)
             throw new ArgumentOutOfRangeException(nameof(type), type, $"There is no haptic pattern {type}.");
         (float strength, float seconds) = s_patterns[type];
-        ShakerOf(platform)?.Shake(strength, seconds);
-    }
-
-    /// <summary>The scene's shaker, searched for once and kept until it is destroyed (a scene load ends it).</summary>
-    private static IShaker? ShakerOf(Platform platform)
-    {
-        if (s_shaker.Value is Component kept && !kept.IsAlive())
-            s_shaker.Value = null;
-        return s_shaker.Value ??= platform.ActiveScene.FindObjectOfType<IShaker>();
+        s_shaker.Value.In(platform.ActiveScene)?.Shake(strength, seconds);
     }
 
     /// <summary>Button handlers of the interface.</summary>
