@@ -39,6 +39,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     private readonly List<Raft> _rafts = new();
     private readonly List<Unit> _units = new();
     private readonly List<BattleSystem> _enemies = new();
+    private readonly List<ShieldLine> _shieldLines = new();
     private bool _pressed;
     private object? _target;
     private long _targetSince;
@@ -129,8 +130,26 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
     }
 
-    /// <summary>The boss itself, or an escort carrying a power tower of its shield.</summary>
-    private static bool OfBossFleet(Ship ship) => ship.GetComponent<BossHpBar>() != null || ship.GetComponentInChildren<ShieldLine>() != null;
+    /// <summary>
+    /// The boss itself, or an escort carrying a power tower of its shield. PERF: the sea's few shield towers
+    /// (found in <see cref="_shieldLines"/>) are asked whether they sail on the ship, rather than every part
+    /// of every beatable ship whether it is one.
+    /// </summary>
+    private bool OfBossFleet(Ship ship)
+    {
+        if (ship.GetComponent<BossHpBar>() != null)
+            return true;
+        Transform hull = ship.Transform;
+        foreach (ShieldLine line in _shieldLines)
+        {
+            for (Transform? t = line.Transform; t != null; t = t.Parent)
+            {
+                if (t == hull)
+                    return true;
+            }
+        }
+        return false;
+    }
 
     private static bool CanBeat(Ship ship, BattleSystem enemy) =>
         ship.HasSystem<IBattleStats>() && ship.GetSystem<IBattleStats>().Healty > enemy.Stats.Healty * c_beatableMargin;
@@ -164,6 +183,7 @@ public sealed class Helmsman : IAutoplayBehaviour
                     Consider(unit, unit.WorldPosition, from);
             }
         }
+        scene.FindObjectsOfType(_shieldLines);
         foreach (BattleSystem enemy in _enemies)
         {
             if (CanBeat(ship, enemy))
