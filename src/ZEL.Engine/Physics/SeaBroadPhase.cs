@@ -5,11 +5,12 @@ using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace ZEL.Engine;
 
 /// <summary>
-/// The simulation's broadphase: its own tree of fattened bounds, reporting the same new pairs in the same
-/// order as the library's, which decides the order contacts begin in. PERF: a moving ship's shapes leave
-/// their fattened bounds every few steps, and each query then finds the ship's other shapes around it;
-/// those pairs can never make a contact (shapes of one body never touch), so they are dropped at once
-/// instead of being collected, sorted and turned down one by one. Pairs sort as one number each.
+/// The simulation's broadphase: the library's tree of fattened bounds, reporting the same new pairs in the
+/// same order as the library's own broadphase, which decides the order contacts begin in. PERF: a moving
+/// ship's shapes leave their fattened bounds every few steps, and the library then looks round the tree
+/// once for each of them, finding mostly the ship's other shapes, which can never make a contact (shapes of
+/// one body never touch), and sorts and turns those pairs down one by one. Here the moved shapes of a body
+/// look round the tree once together, other bodies' shapes only are kept, and pairs sort as one number each.
 /// </summary>
 internal sealed class SeaBroadPhase : IBroadPhase
 {
@@ -19,9 +20,14 @@ internal sealed class SeaBroadPhase : IBroadPhase
     private readonly BroadPhaseQueryCallback _collect;
     private int[] _moved = new int[16];
     private int _movedCount;
+    private long[] _sortedMoves = new long[16];
+    private readonly List<MovedGroup> _groups = new();
+    private readonly Dictionary<Body, int> _groupOf = new(ReferenceEqualityComparer.Instance);
+    private int[] _candidates = new int[16];
+    private AABB[] _candidateBounds = new AABB[16];
+    private int _candidateCount;
     private long[] _pairs = new long[16];
     private int _pairCount;
-    private int _queryProxy;
     private Body? _queryBody;
 
     public SeaBroadPhase() => _collect = Collect;
@@ -72,18 +78,31 @@ internal sealed class SeaBroadPhase : IBroadPhase
     /// <summary>Reports each new pair once, ordered by the higher proxy and then the lower, as the library does.</summary>
     public void UpdatePairs(BroadphaseDelegate callback)
     {
+        GroupMovedByBody();
         _pairCount = 0;
-        for (int i = 0; i < _movedCount; i++)
+        int next = 0;
+        foreach (MovedGroup group in _groups)
         {
-            _queryProxy = _moved[i];
-            if (_queryProxy == c_noProxy)
-                continue;
-            _queryBody = _tree.GetUserData(_queryProxy).Fixture.Body;
-            _tree.GetFatAABB(_queryProxy, out AABB fat);
-            _tree.Query(_collect, ref fat);
+            // PERF: one look round the tree for all the shapes of a body that moved, then each of them against what it found.
+            _queryBody = group.Body;
+            _candidateCount = 0;
+            AABB around = group.Around;
+            _tree.Query(_collect, ref around);
+            for (; next < _movedCount && (int)(_sortedMoves[next] >> 32) == group.Index; next++)
+            {
+                int proxy = (int)(_sortedMoves[next] & uint.MaxValue);
+                _tree.GetFatAABB(proxy, out AABB fat);
+                for (int c = 0; c < _candidateCount; c++)
+                {
+                    if (AABB.TestOverlap(ref fat, ref _candidateBounds[c]))
+                        AddPair(proxy, _candidates[c]);
+                }
+            }
         }
         _movedCount = 0;
         _queryBody = null;
+        _groups.Clear();
+        _groupOf.Clear();
 
         Array.Sort(_pairs, 0, _pairCount);
         long previous = -1;
@@ -97,16 +116,63 @@ internal sealed class SeaBroadPhase : IBroadPhase
         }
     }
 
+    /// <summary>
+    /// Drops the moves of removed shapes and sorts the rest by their body, each body with the box around the
+    /// fattened bounds of its moved shapes: any shape one of them meets lies in that box.
+    /// </summary>
+    private void GroupMovedByBody()
+    {
+        int kept = 0;
+        if (_sortedMoves.Length < _movedCount)
+            _sortedMoves = new long[_moved.Length];
+        for (int i = 0; i < _movedCount; i++)
+        {
+            int proxy = _moved[i];
+            if (proxy == c_noProxy)
+                continue;
+            Body body = _tree.GetUserData(proxy).Fixture.Body;
+            _tree.GetFatAABB(proxy, out AABB fat);
+            if (_groupOf.TryGetValue(body, out int index))
+            {
+                MovedGroup group = _groups[index];
+                group.Around.Combine(ref fat);
+                _groups[index] = group;
+            }
+            else
+            {
+                index = _groups.Count;
+                _groupOf.Add(body, index);
+                _groups.Add(new MovedGroup(body, index, fat));
+            }
+            _sortedMoves[kept++] = ((long)index << 32) | (uint)proxy;
+        }
+        Array.Sort(_sortedMoves, 0, kept);
+        _movedCount = kept;
+    }
+
+    /// <summary>Another body's shape whose fattened bounds meet the box looked round.</summary>
     private bool Collect(int proxyId)
     {
-        if (proxyId == _queryProxy || _tree.GetUserData(proxyId).Fixture.Body == _queryBody)
+        if (_tree.GetUserData(proxyId).Fixture.Body == _queryBody)
             return true;
+        if (_candidateCount == _candidates.Length)
+        {
+            Array.Resize(ref _candidates, _candidates.Length * 2);
+            Array.Resize(ref _candidateBounds, _candidateBounds.Length * 2);
+        }
+        _candidates[_candidateCount] = proxyId;
+        _tree.GetFatAABB(proxyId, out _candidateBounds[_candidateCount]);
+        _candidateCount++;
+        return true;
+    }
+
+    private void AddPair(int proxyA, int proxyB)
+    {
         if (_pairCount == _pairs.Length)
             Array.Resize(ref _pairs, _pairs.Length * 2);
-        int low = Math.Min(proxyId, _queryProxy);
-        int high = Math.Max(proxyId, _queryProxy);
+        int low = Math.Min(proxyA, proxyB);
+        int high = Math.Max(proxyA, proxyB);
         _pairs[_pairCount++] = ((long)high << 32) | (uint)low;
-        return true;
     }
 
     private void BufferMove(int proxyId)
@@ -114,5 +180,13 @@ internal sealed class SeaBroadPhase : IBroadPhase
         if (_movedCount == _moved.Length)
             Array.Resize(ref _moved, _moved.Length * 2);
         _moved[_movedCount++] = proxyId;
+    }
+
+    /// <summary>The moved shapes of one body, and the box around their fattened bounds.</summary>
+    private struct MovedGroup(Body body, int index, AABB around)
+    {
+        public readonly Body Body = body;
+        public readonly int Index = index;
+        public AABB Around = around;
     }
 }
