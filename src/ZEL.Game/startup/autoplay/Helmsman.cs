@@ -171,8 +171,14 @@ public sealed class Helmsman : IAutoplayBehaviour
         scene.FindObjectsOfType(_rafts);
         foreach (Raft raft in _rafts)
         {
-            if (!raft.IsInit && !raft.IsConnecting && raft.GetComponentInParent<Ship>() == null)
-                Consider(raft, raft.WorldPosition, from, raft.GetComponent<SpecBehaviour>() != null ? c_specialRaftPull : 1f);
+            if (raft.IsInit || raft.IsConnecting)
+                continue;
+            // PERF: a raft too far off to win even as a special one is passed over before its parts are looked at.
+            Vector3 at = raft.WorldPosition;
+            if (Vector3.DistanceSquared(from, at) * c_specialRaftPull >= _bestDistance)
+                continue;
+            if (raft.GetComponentInParent<Ship>() == null)
+                Consider(raft, at, from, raft.GetComponent<SpecBehaviour>() != null ? c_specialRaftPull : 1f);
         }
         if (ship.HasPlace(1, out _))
         {
