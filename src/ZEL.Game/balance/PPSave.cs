@@ -137,9 +137,9 @@ public sealed class PPSave
         if (cache.TryGetValue(id, out int level))
             return level;
         string key = personality == Personality.Player ? SaveKeys.PlayerLevel(id) : SaveKeys.EnemiesLevel(id);
-        if (!_prefs.HasKey(key))
-            return 0;
-        level = _prefs.GetInt(key);
+        // A building never unlocked is cached at 0 too (PERF: the tower menu asks for every card each frame),
+        // which holds because every change of a level goes through the cache.
+        level = _prefs.HasKey(key) ? _prefs.GetInt(key) : 0;
         cache[id] = level;
         return level;
     }
