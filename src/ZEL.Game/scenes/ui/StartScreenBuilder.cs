@@ -41,6 +41,7 @@ public static class StartScreenBuilder
         level.ShadowColor = new Color(0.03f, 0.17f, 0.28f, 0.85f);
         level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(800f, 130f), new Vector2(0.5f, 1f));
         root.SceneObject.AddComponent(new LevelDisplayer { _levelText = level });
+        level.SceneObject.AddComponent<LabelKeepOut>();
 
         (Slider progress, SceneObject?[] stages) = StageProgress(root.Transform);
         (InputField nameField, Text nameLabel) = NameField(root.Transform);
