@@ -89,6 +89,9 @@ public static class SoldierTemplate
         ("Crown", () => Part("Crown", s_crown, Palette.Gold, new Vector3(0f, 0.05f, 0f))),
     ];
 
+    /// <summary>How many hats a soldier can wear, "None" first; the hat shop has a tile for each.</summary>
+    public static int HatCount => s_hats.Length;
+
     private static SceneObject BuildSwimmer()
     {
         SceneObject swimmer = Build(s_settings.Value);
