@@ -59,7 +59,8 @@ public sealed class TowerCardTests
         using BuildingsFixture game = Menu(1, "Tower", 0, 0);
         TowerUpgradeUiHandler card = Card(game, "Camp");
 
-        Assert.Equal("Reach level 3", card.TowerUnlockLevel.Value);
+        // The camp comes once three levels are complete: the player, at level 2 now, must complete level 3.
+        Assert.Equal("Complete level 3", card.TowerUnlockLevel.Value);
         Assert.Equal("Camp", card.TowerName.Value);
         Assert.NotNull(card.TowerIcon.Texture);
         Assert.True(PlayerInput.Click(game.Host, card));
@@ -173,7 +174,7 @@ public sealed class TowerCardTests
         while (Localization.Of(game.Ads.Platform).Code != "de")
             changer.Next();
 
-        Assert.Equal(("Lager", "Erreiche Level 3", "Level 0"), (camp.TowerName.Value, camp.TowerUnlockLevel.Value, camp.TowerUpgradesLevel.Value));
+        Assert.Equal(("Lager", "Schließe Level 3 ab", "Level 0"), (camp.TowerName.Value, camp.TowerUnlockLevel.Value, camp.TowerUpgradesLevel.Value));
         camp.SceneObject.Destroy();
         game.Host.RunFrame();
         changer.Next();
