@@ -84,4 +84,22 @@ public sealed class LevelInterfaceTests
         Assert.Equal(0f, game.Menu.Progress!.Value);
         Assert.True(game.Menu.Lose);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void In_play_the_stage_goal_keeps_clear_of_the_counters_and_the_boss_countdown_on_any_window(int width, int height)
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 30f))]);
+        game.Platform.Screen.SetSize(width, height);
+        game.Host.RunFrames(2);
+        Scene scene = game.Platform.ActiveScene;
+        Rect Shown(string name) => ZEL.Engine.UI.UISystem.ScreenRectOf(scene.FindObjectsOfType<ZEL.Engine.UI.RectTransform>().Single(r => r.Name == name));
+
+        Rect goal = Shown("Goal");
+        foreach (string counter in new[] { "Money", "Stage", "Boss Countdown" })
+            Assert.False(goal.Overlaps(Shown(counter)), $"The stage goal {goal} covers '{counter}' {Shown(counter)}.");
+        Assert.False(Shown("Stage").Overlaps(Shown("Boss Countdown")));
+    }
 }

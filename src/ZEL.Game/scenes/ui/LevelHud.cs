@@ -39,6 +39,8 @@ public sealed class LevelHud
     public static LevelHud Build(Scene scene)
     {
         Canvas canvas = Canvas.Create(scene, "HUD");
+        // Scaled as the interface's column is, so the counters keep their place beside its hints on a wide window.
+        canvas.MatchNarrowSide = true;
         RectTransform labels = RectTransform.Create("Ship Labels", canvas.Transform).Stretch();
         labels.SceneObject.Tag = ShipDisplayer.HolderTag;
 
