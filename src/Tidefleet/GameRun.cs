@@ -21,13 +21,16 @@ public sealed class GameRun
 
     private readonly GameOptions _options;
     private readonly Stopwatch _frameWatch = new();
+    private Action? _firstGameplayFrameDone;
     private double _frameMsTotal;
     private double _frameMsMax;
     private long _frames;
 
-    public GameRun(GameOptions options)
+    /// <param name="firstGameplayFrameDone">Called once, after the first frame that runs the gameplay scene.</param>
+    public GameRun(GameOptions options, Action? firstGameplayFrameDone = null)
     {
         _options = options;
+        _firstGameplayFrameDone = firstGameplayFrameDone;
         Platform = new Platform(options.Seed, options.DataDirectory);
         Platform.Log.AddSink(new ConsoleLogSink());
         if (options.SeedGiven)
@@ -124,12 +127,18 @@ public sealed class GameRun
     private void Timed(Action frame)
     {
         Bot?.BeforeFrame();
+        bool playing = Platform.ActiveScene.Name == SceneNames.Gameplay;
         _frameWatch.Restart();
         frame();
         double ms = _frameWatch.Elapsed.TotalMilliseconds;
         _frames++;
         _frameMsTotal += ms;
         _frameMsMax = Math.Max(_frameMsMax, ms);
+        if (playing && _firstGameplayFrameDone is { } done)
+        {
+            _firstGameplayFrameDone = null;
+            done();
+        }
     }
 
     private void WriteReport()

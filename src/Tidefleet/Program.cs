@@ -39,9 +39,14 @@ if (folderLock == null)
     Console.Error.WriteLine(lockProblem);
     return 1;
 }
+// Taken under the folder's lock, so two games never write the same profile.
+JitProfile jitProfile = JitProfile.Start(dataDirectory);
 try
 {
-    return new GameRun(options).Run();
+    int exitCode = new GameRun(options, jitProfile.Save).Run();
+    // A run that never reached the gameplay scene still leaves the record of what it did.
+    jitProfile.Save();
+    return exitCode;
 }
 catch (ContentException exception)
 {

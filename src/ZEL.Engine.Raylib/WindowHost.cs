@@ -33,6 +33,8 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException(missing);
         _platform = platform;
         _settings = settings;
+        // The fonts bake on other cores while the window opens.
+        _fonts = new FontSet();
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(settings.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
@@ -42,7 +44,6 @@ public sealed class WindowHost : IDisposable
         ApplyFrameRate();
 
         _input = new WindowInput(platform.Log);
-        _fonts = new FontSet();
         _scene = new SceneDrawer(_fonts);
         _ui = new UIDrawer(_fonts);
         _audio = new WindowAudioDevice(platform.Log);
