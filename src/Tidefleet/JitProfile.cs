@@ -22,6 +22,7 @@ internal sealed class JitProfile
     private readonly string _path;
     private readonly string _checkPath;
     private bool _recording;
+    private Task? _writing;
 
     private JitProfile(string dataDirectory)
     {
@@ -42,12 +43,31 @@ internal sealed class JitProfile
         return profile;
     }
 
-    /// <summary>Ends the recording: the runtime writes the record now, and the check is written beside it.</summary>
-    public void Save()
+    /// <summary>
+    /// Ends the recording on a worker thread: the runtime takes some milliseconds to write the record, and
+    /// the game goes on meanwhile.
+    /// </summary>
+    public void EndRecording()
     {
         if (!_recording)
             return;
         _recording = false;
+        _writing = Task.Run(Write);
+    }
+
+    /// <summary>Ends the recording if it still runs, and waits until the record and its check are written.</summary>
+    public void Finish()
+    {
+        if (_recording)
+        {
+            _recording = false;
+            Write();
+        }
+        _writing?.Wait();
+    }
+
+    private void Write()
+    {
         // A start without a profile name ends the one being recorded and writes it out.
         ProfileOptimization.StartProfile(null);
         try

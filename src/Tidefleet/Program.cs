@@ -43,10 +43,7 @@ if (folderLock == null)
 JitProfile jitProfile = JitProfile.Start(dataDirectory);
 try
 {
-    int exitCode = new GameRun(options, jitProfile.Save).Run();
-    // A run that never reached the gameplay scene still leaves the record of what it did.
-    jitProfile.Save();
-    return exitCode;
+    return new GameRun(options, jitProfile.EndRecording).Run();
 }
 catch (ContentException exception)
 {
@@ -57,4 +54,9 @@ catch (OptionException exception)
 {
     Console.Error.WriteLine(exception.Message);
     return 2;
+}
+finally
+{
+    // A run that never reached the gameplay scene still leaves the record of what it did.
+    jitProfile.Finish();
 }
