@@ -35,7 +35,7 @@ internal sealed class JitProfile
     {
         var profile = new JitProfile(dataDirectory);
         // A record that cannot be checked or cleared is left alone, and so is the runtime's profiling.
-        if (!profile.RecordChecksOut() && !profile.Discard())
+        if (!Trusts(dataDirectory) && !profile.Discard())
             return profile;
         ProfileOptimization.SetProfileRoot(dataDirectory);
         ProfileOptimization.StartProfile(FileName);
@@ -83,6 +83,9 @@ internal sealed class JitProfile
             // Without its check the record is not played next time; the game itself is not concerned.
         }
     }
+
+    /// <summary>Whether the folder holds a record that its check vouches for, made by this build on this runtime.</summary>
+    internal static bool Trusts(string dataDirectory) => new JitProfile(dataDirectory).RecordChecksOut();
 
     private bool RecordChecksOut()
     {
