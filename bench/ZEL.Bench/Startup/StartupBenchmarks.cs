@@ -48,6 +48,9 @@ public class StartupBenchmarks
     public void BareWindow() => Run(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.Argument);
 
     [Benchmark]
+    public void BareWindowWithText() => Run(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.TextArgument);
+
+    [Benchmark]
     public void GameToFirstGameplayFrame() => RunGame("--frames", _framesToPlay.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     [Benchmark]
