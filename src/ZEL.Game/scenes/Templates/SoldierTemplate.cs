@@ -156,6 +156,8 @@ public static partial class SoldierTemplate
             UnitHatCosmetic = hats,
             DeadOverlapMask = PhysicsWorld.AllLayers,
         });
+        // Switched on only while the soldier is loose in the sea, so that a raft touching it picks it up.
+        root.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true, Enabled = false });
         return root;
     }
 
