@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime;
+using ZEL.Engine;
 
 namespace Tidefleet;
 
@@ -91,7 +92,8 @@ internal sealed class JitProfile
     {
         try
         {
-            if (!File.Exists(_path) || !File.Exists(_checkPath))
+            // Only regular files are read: reading a named pipe in their place would wait for ever.
+            if (FileKinds.Of(_path) != FileKind.Regular || FileKinds.Of(_checkPath) != FileKind.Regular)
                 return false;
             var record = new FileInfo(_path);
             var check = new FileInfo(_checkPath);

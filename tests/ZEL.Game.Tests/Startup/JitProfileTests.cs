@@ -49,6 +49,8 @@ public sealed class JitProfileTests : IDisposable
     [InlineData("check of another build")]
     [InlineData("no check")]
     [InlineData("a folder in its place")]
+    [InlineData("a named pipe in its place")]
+    [InlineData("a named pipe for its check")]
     public void A_damaged_foreign_or_unchecked_record_is_not_played_and_the_game_starts(string damage)
     {
         Assert.Equal(0, Start().ExitCode);
@@ -73,6 +75,14 @@ public sealed class JitProfileTests : IDisposable
             case "a folder in its place":
                 File.Delete(Record);
                 Directory.CreateDirectory(Record);
+                break;
+            case "a named pipe in its place":
+                File.Delete(Record);
+                DamagedSaveTests.MakePipe(Record);
+                break;
+            case "a named pipe for its check":
+                File.Delete(CheckFile);
+                DamagedSaveTests.MakePipe(CheckFile);
                 break;
         }
 
