@@ -31,7 +31,11 @@ public sealed class Helmsman : IAutoplayBehaviour
     // A boss it can beat, or an escort whose tower shields one, comes before nearly everything: beating the boss ends the stage.
     private const float c_bossPull = 0.02f;
 
+    // Targets given up on, by the frame it happened. Entries leave once their wait is over and all of them
+    // when the scene changes: a kept key would hold a sunk ship or a past scene in memory for good.
     private readonly Dictionary<object, long> _givenUp = new();
+    private readonly List<object> _expired = new();
+    private Scene? _scene;
     private readonly KeptLookup<Joystick> _stick = new();
     private readonly KeptLookup<JoystickToShip> _steering = new();
     // PERF: the bot looks over the sea every frame; what it finds goes into lists it keeps.
@@ -49,6 +53,12 @@ public sealed class Helmsman : IAutoplayBehaviour
     public bool Act(AutoplayBot bot)
     {
         Scene scene = bot.Platform.ActiveScene;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _givenUp.Clear();
+            _target = null;
+        }
         Joystick? stick = _stick.In(scene);
         Ship? ship = _steering.In(scene)?.GetComponent<Ship>();
         Canvas? canvas = stick?.GetComponentInParent<Canvas>();
@@ -95,6 +105,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
         else if (_target != null && frame - _targetSince > c_patienceFrames)
         {
+            ForgetExpired(frame);
             _givenUp[_target] = frame;
             _target = null;
         }
@@ -171,6 +182,21 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
         return _best;
     }
+
+    private void ForgetExpired(long frame)
+    {
+        _expired.Clear();
+        foreach ((object key, long since) in _givenUp)
+        {
+            if (frame - since >= c_giveUpFrames)
+                _expired.Add(key);
+        }
+        foreach (object key in _expired)
+            _givenUp.Remove(key);
+    }
+
+    /// <summary>Targets the bot is waiting on before it tries them again.</summary>
+    public int GivenUpCount => _givenUp.Count;
 
     private void Consider(object key, Vector3 position, Vector3 from, float weight = 1f)
     {
