@@ -35,7 +35,6 @@ public sealed class Helmsman : IAutoplayBehaviour
     // when the scene changes: a kept key would hold a sunk ship or a past scene in memory for good.
     private readonly Dictionary<object, long> _givenUp = new();
     private readonly List<object> _expired = new();
-    private Scene? _scene;
     private readonly KeptLookup<Joystick> _stick = new();
     private readonly KeptLookup<JoystickToShip> _steering = new();
     // PERF: the bot looks over the sea every frame; what it finds goes into lists it keeps.
@@ -43,6 +42,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     private readonly List<Raft> _rafts = new();
     private readonly List<Unit> _units = new();
     private readonly List<BattleSystem> _enemies = new();
+    private Scene? _scene;
     private bool _pressed;
     private object? _target;
     private long _targetSince;
@@ -55,9 +55,14 @@ public sealed class Helmsman : IAutoplayBehaviour
         Scene scene = bot.Platform.ActiveScene;
         if (scene != _scene)
         {
+            // What the bot found in the scene it leaves goes with that scene.
             _scene = scene;
             _givenUp.Clear();
             _target = null;
+            _ships.Clear();
+            _rafts.Clear();
+            _units.Clear();
+            _enemies.Clear();
         }
         Joystick? stick = _stick.In(scene);
         Ship? ship = _steering.In(scene)?.GetComponent<Ship>();
@@ -185,7 +190,6 @@ public sealed class Helmsman : IAutoplayBehaviour
 
     private void ForgetExpired(long frame)
     {
-        _expired.Clear();
         foreach ((object key, long since) in _givenUp)
         {
             if (frame - since >= c_giveUpFrames)
@@ -193,6 +197,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
         foreach (object key in _expired)
             _givenUp.Remove(key);
+        _expired.Clear();
     }
 
     /// <summary>Targets the bot is waiting on before it tries them again.</summary>
