@@ -70,7 +70,7 @@ public sealed class LevelAutoplayTests
     }
 
     [Fact]
-    public void The_bot_holds_on_to_nothing_of_a_past_scene_through_the_targets_it_gave_up_on()
+    public void The_bot_holds_on_to_nothing_of_a_past_scene_even_before_it_sails_again()
     {
         using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.Stage(s =>
         {
@@ -78,19 +78,22 @@ public sealed class LevelAutoplayTests
             s.TimeBeforeBoss = 600f;
         }))]);
         var helmsman = new Helmsman();
-        var bot = new AutoplayBot(game.Platform).Add(helmsman);
+        // Acts first while on, as the menus do at a level's start, so the helmsman does not steer.
+        var screens = new ScreensFirst();
+        var bot = new AutoplayBot(game.Platform).Add(screens).Add(helmsman);
         var pastScenes = new List<WeakReference>();
         for (int load = 0; load < 3; load++)
         {
+            screens.On = false;
             // A ship that cannot sail never reaches the loose raft and gives up on it.
             MovementSystem.GlobalLock = true;
             Assert.True(Play(game, bot, () => helmsman.GivenUpCount > 0, 60 * 30), "The bot never gave up on the raft.");
             pastScenes.Add(Restart(game));
+            screens.On = true;
             WeakReference past = pastScenes[^1];
             Assert.True(Play(game, bot, () => past.Target != game.Platform.ActiveScene && !MovementSystem.GlobalLock, 200), "The level did not start again.");
             Assert.Equal(0, helmsman.GivenUpCount);
         }
-        // The last level plays on a second, as the others did, before memory is looked at.
         Play(game, bot, () => false, 60);
 
         GC.Collect();
@@ -105,5 +108,12 @@ public sealed class LevelAutoplayTests
         var scene = new WeakReference(game.Platform.ActiveScene);
         game.Manager.Restart();
         return scene;
+    }
+
+    private sealed class ScreensFirst : IAutoplayBehaviour
+    {
+        public bool On { get; set; }
+
+        public bool Act(AutoplayBot bot) => On;
     }
 }

@@ -35,14 +35,13 @@ public sealed class Helmsman : IAutoplayBehaviour
     // when the scene changes: a kept key would hold a sunk ship or a past scene in memory for good.
     private readonly Dictionary<object, long> _givenUp = new();
     private readonly List<object> _expired = new();
-    private readonly KeptLookup<Joystick> _stick = new();
-    private readonly KeptLookup<JoystickToShip> _steering = new();
+    private KeptLookup<Joystick> _stick = new();
+    private KeptLookup<JoystickToShip> _steering = new();
     // PERF: the bot looks over the sea every frame; what it finds goes into lists it keeps.
     private readonly List<Ship> _ships = new();
     private readonly List<Raft> _rafts = new();
     private readonly List<Unit> _units = new();
     private readonly List<BattleSystem> _enemies = new();
-    private Scene? _scene;
     private bool _pressed;
     private object? _target;
     private long _targetSince;
@@ -53,17 +52,6 @@ public sealed class Helmsman : IAutoplayBehaviour
     public bool Act(AutoplayBot bot)
     {
         Scene scene = bot.Platform.ActiveScene;
-        if (scene != _scene)
-        {
-            // What the bot found in the scene it leaves goes with that scene.
-            _scene = scene;
-            _givenUp.Clear();
-            _target = null;
-            _ships.Clear();
-            _rafts.Clear();
-            _units.Clear();
-            _enemies.Clear();
-        }
         Joystick? stick = _stick.In(scene);
         Ship? ship = _steering.In(scene)?.GetComponent<Ship>();
         Canvas? canvas = stick?.GetComponentInParent<Canvas>();
@@ -86,6 +74,19 @@ public sealed class Helmsman : IAutoplayBehaviour
         Vector2 lean = new Vector2(turned.X, turned.Z) * (stick.Range * canvas.ScaleFactor);
         feed.MovePointer(anchor + lean);
         return true;
+    }
+
+    public void SceneChanged()
+    {
+        _stick = new KeptLookup<Joystick>();
+        _steering = new KeptLookup<JoystickToShip>();
+        _givenUp.Clear();
+        _target = null;
+        _best = null;
+        _ships.Clear();
+        _rafts.Clear();
+        _units.Clear();
+        _enemies.Clear();
     }
 
     private void Release(AutoplayBot bot)
