@@ -9,7 +9,7 @@ namespace ZEL.Bench;
 /// <summary>
 /// The first frame of a player's ship of 200, 400 or 800 soldiers (four a raft): every soldier boards in
 /// it, and every boarding plays the ship's sound and haptic, in a scene without a camera shake. The frame
-/// should grow with the crew, not with the crew times the scene.
+/// should grow with the crew, not with the crew times the scene. The set-up ends with a full collection.
 /// </summary>
 [SimpleJob(warmupCount: 2, iterationCount: 10, invocationCount: 1)]
 [MemoryDiagnoser]
@@ -30,6 +30,10 @@ public class BoardingBenchmarks
         SceneObject root = BattleShipTemplates.Player(RaftSquare.Cells(Soldiers / 4, c_side), Soldiers);
         _sea.Scene.Add(root);
         _ship = root.GetComponent<Ship>()!;
+        // Building the ship leaves garbage of its own; a collection it brings on belongs to the set-up, not the boarding.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [Benchmark]

@@ -39,6 +39,9 @@ public sealed class ClipPlayer : Component
         _playback.Play(clip, 1f, clip.Loops);
     }
 
+    // PERF: every player plays from its first frame on; a crew boarding its ship plays its first clips at once.
+    protected internal override void OnCreate() => _playback ??= new ClipPlayback(Transform, Clips);
+
     protected internal override void OnStart()
     {
         if (CurrentClip == null && DefaultClip != null)

@@ -45,7 +45,7 @@ public sealed class Routine
 
     public void Stop() => IsRunning = false;
 
-    internal static Routine Finished() => new(null, Enumerable.Empty<object>().GetEnumerator()) { IsRunning = false };
+    internal static Routine Finished(Component? host = null) => new(host, Enumerable.Empty<object>().GetEnumerator()) { IsRunning = false };
 
     /// <summary>Runs the routine up to its next wait. Answers false when it has ended.</summary>
     internal bool Advance(Log log)

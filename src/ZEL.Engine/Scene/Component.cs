@@ -125,6 +125,12 @@ public abstract class Component : ISlotted
     /// </summary>
     public Routine RestartRoutine(Routine? previous, IEnumerator routine) => Platform.Routines.Start(this, routine, previous);
 
+    /// <summary>
+    /// An ended routine of this component that never ran, for <see cref="RestartRoutine"/> to run in: made
+    /// ahead by a component whose first start must not make one in the middle of play.
+    /// </summary>
+    public Routine EndedRoutine() => Routine.Finished(this);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => _sceneObject?.Scene?.Platform.Routines.StopAll(this);

@@ -20,6 +20,8 @@ public sealed class PPSave
     private readonly Dictionary<int, bool> _enemiesUBuildings = new();
     private readonly Dictionary<int, int> _cashedPBL = new();
     private readonly Dictionary<int, int> _cashedEBL = new();
+    private readonly Dictionary<int, string> _playerLevelKeys = new();
+    private readonly Dictionary<int, string> _enemiesLevelKeys = new();
     // PERF: the stage generator picks random unlocked buildings by index many times per stage.
     private readonly List<UnlockableBuilding> _cashedPUB = new();
     private readonly List<UnlockableBuilding> _cashedEUB = new();
@@ -136,7 +138,11 @@ public sealed class PPSave
         int id = building.UnicUnlockableIdentificator;
         if (cache.TryGetValue(id, out int level))
             return level;
-        string key = personality == Personality.Player ? SaveKeys.PlayerLevel(id) : SaveKeys.EnemiesLevel(id);
+        // PERF: a building never unlocked has no level in the store and is read again each time (the tower menu
+        // asks for every card each frame): its key is made once.
+        Dictionary<int, string> keys = personality == Personality.Player ? _playerLevelKeys : _enemiesLevelKeys;
+        if (!keys.TryGetValue(id, out string? key))
+            keys[id] = key = personality == Personality.Player ? SaveKeys.PlayerLevel(id) : SaveKeys.EnemiesLevel(id);
         if (!_prefs.HasKey(key))
             return 0;
         level = _prefs.GetInt(key);

@@ -19,6 +19,8 @@ public class MagnetSpec : SpecBehaviour
     private const float c_minPull = 0.00001f;
 
     private readonly List<Unit> _unitsInZone = new(5);
+    // PERF: filled by every search; a list made per search was garbage twice a second per magnet.
+    private readonly List<Collider> _inReach = new();
     private WaitForSeconds? _wait;
     private UnitSystem? _unitSystem;
     private Routine? _search;
@@ -125,7 +127,8 @@ public class MagnetSpec : SpecBehaviour
         {
             Vector3 centre = CentrePosition;
             _unitsInZone.Clear();
-            foreach (Collider body in Scene.Physics.OverlapCircle(centre, Radius, UnitLayerMask, includeTriggers: true))
+            Scene.Physics.OverlapCircle(centre, Radius, _inReach, UnitLayerMask, includeTriggers: true);
+            foreach (Collider body in _inReach)
             {
                 if (body.GetComponent<Unit>() is { } unit && !_unitsInZone.Contains(unit))
                     _unitsInZone.Add(unit);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ZEL.Core;
 using ZEL.Engine;
@@ -24,14 +23,11 @@ public class Infantry : Unit
     private const float c_deckHeight = 0.5f;
     private const float c_hitFactor = 0.3f;
     private const float c_overboardChance = 0.5f;
-    private const float c_probeRadius = 2f;
-    private const int c_maxProbes = 10;
-    private const int c_maxProbeHits = 2;
-    private const float c_flightSpeed = 5f;
 
     private Vector3 _moveTarget;
     private Vector3 _dirMove;
-    private List<Collider>? _probeHits;
+    private OverboardFall? _fallSteps;
+    private Routine? _fall;
     // PERF: made once; the soldier is repainted as it boards, as its ship changes colour and as it falls.
     private List<MeshRenderer>? _renderers;
 
@@ -60,6 +56,10 @@ public class Infantry : Unit
         UnitRenderer = GetComponent<MeshRenderer>();
         InitActions();
         CurrentAction = IdleAction();
+        // PERF: made with the soldier; it is painted as it boards, and its first fall comes in the middle of a battle.
+        _renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        _fallSteps = new OverboardFall(this);
+        _fall = EndedRoutine();
     }
 
     public override UnitAction IdleAction() => IdleActionSaved;
@@ -118,7 +118,7 @@ public class Infantry : Unit
                 Vector3 direction = CurrentTarget.IsAlive()
                     ? (WorldPosition - CurrentTarget.WorldPosition).Normalized()
                     : Random.OnUnitSphere;
-                StartRoutine(Overboard(direction));
+                Fall(direction);
             }
             else
             {
@@ -126,6 +126,15 @@ public class Infantry : Unit
             }
         }
         base.Die();
+    }
+
+    private void Fall(Vector3 direction)
+    {
+        // A soldier put aboard again in the middle of a fall, and falling again, falls twice at once.
+        if (_fallSteps == null || _fall is { IsRunning: true })
+            _fallSteps = new OverboardFall(this);
+        _fallSteps.Restart(direction);
+        _fall = RestartRoutine(_fall, _fallSteps);
     }
 
     private void Idle()
@@ -184,44 +193,9 @@ public class Infantry : Unit
         target.GetDamage();
     }
 
-    private IEnumerator Overboard(Vector3 direction)
+    /// <summary>The end of a fall overboard: the soldier floats at <paramref name="landing"/>, whole again, until a raft picks it up.</summary>
+    internal void Land(Vector3 landing)
     {
-        // A behaviour that never ends and does nothing: the soldier waits until a ship picks it up.
-        CurrentAction = new UnitAction(Predicator: AlwaysHolds);
-        Transform.SetParent(null, worldPositionStays: true);
-        Vector3 point = WorldPosition;
-        int probes = 0;
-        _probeHits ??= new List<Collider>(c_maxProbeHits);
-        Animator?.SetTrigger(FallTrigger);
-        UnitHatCosmetic?.SetActive(false);
-        while (probes < c_maxProbes)
-        {
-            Scene.Physics.OverlapCircle(point + direction * probes, c_probeRadius, _probeHits, DeadOverlapMask, includeTriggers: true, c_maxProbeHits);
-            probes++;
-            bool accepted = _probeHits.Count == 0;
-            yield return null;
-            if (accepted)
-                break;
-        }
-
-        var landing = new Vector3(point.X + direction.X * probes, 0f, point.Z + direction.Z * probes);
-        float distance = Vector3.Distance(WorldPosition, landing);
-        float elapsed = 0f;
-        Vector3 start = WorldPosition;
-        var centre = new Vector3((start.X + landing.X) / 2f, 0f, (start.Z + landing.Z) / 2f);
-        Vector3 towardsLanding = landing - start;
-        if (towardsLanding.Length() > VectorMath.ZeroLength)
-            Transform.Rotation = Angles.LookRotation(towardsLanding, Vector3.UnitY);
-        while (elapsed < distance / c_flightSpeed)
-        {
-            Vector3 moved = VectorMath.MoveTowards(WorldPosition, landing, elapsed / distance);
-            elapsed += Time.DeltaTime;
-            // The height follows an arc over the flat way between the take-off and the landing point.
-            float height = distance / 2f - Vector2.Distance(moved.ToPlane(), centre.ToPlane());
-            Transform.Position = moved.WithY(height);
-            yield return null;
-        }
-
         Transform.SetPositionAndRotation(landing, Quaternion.Identity);
         Animator?.ResetTrigger(OnboatTrigger);
         AddCollider();
@@ -230,6 +204,4 @@ public class Infantry : Unit
             Die();
         Animator?.Play(InWaterState, 0);
     }
-
-    private static bool AlwaysHolds() => true;
 }

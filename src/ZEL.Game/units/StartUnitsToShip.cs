@@ -15,8 +15,9 @@ public class StartUnitsToShip : Component
     {
         if (_startUnitsAdded)
             return;
-        // Fixed guns come with their tiles, which put them on their own rafts.
-        _startUnits.AddRange(GetComponentsInChildren<Unit>().Where(u => !u.IsFixedGun));
+        // Fixed guns come with their tiles, which put them on their own rafts. PERF: found into the kept list.
+        GetComponentsInChildren(_startUnits);
+        _startUnits.RemoveAll(static u => u.IsFixedGun);
         AddToShipUnits(_startUnits);
         _startUnitsAdded = true;
     }

@@ -34,13 +34,22 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
     private UnitAction _currentAction;
     private Container? _currentContainer;
     private UnitSystem? _owner;
-
+    private readonly DeathListeners _dieListeners = new();
+    // PERF: kept while the unit is aboard, switched off, for the next time it is loose in the sea.
+    private Collider? _contactShape;
 
     public UnitAction AttackAction;
     public UnitAction MoveAction;
 
     /// <summary>Raised with the unit itself each time it dies.</summary>
-    public event Action<Unit>? OnDie;
+    public event Action<Unit>? OnDie
+    {
+        add => _dieListeners.Add(value);
+        remove => _dieListeners.Remove(value);
+    }
+
+    /// <summary>The listeners of <see cref="OnDie"/> in calling order.</summary>
+    internal IReadOnlyList<Action<Unit>> DieListeners => _dieListeners.InOrder;
 
     public bool IsInit { get; private set; }
 
@@ -61,8 +70,8 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
 
     public UnitAnimator? Animator { get; set; }
 
-    /// <summary>The unit's contact shape; only loose units have one.</summary>
-    public Collider? ContactShape { get; set; }
+    /// <summary>The unit's contact shape while it is switched on; only loose units have one.</summary>
+    public Collider? ContactShape => _contactShape is { Enabled: true } shape && shape.IsAlive() ? shape : null;
 
     /// <summary>
     /// Whether the unit was loose in the sea when it last joined a ship, so the ship picked it up; a unit
@@ -148,7 +157,7 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
     public virtual void Die()
     {
         CurrentContainer = null;
-        OnDie?.Invoke(this);
+        _dieListeners.Call(this);
     }
 
     public virtual void ConnectTo(UnitSystem system, Raft raft) => system.AddUnit(this, raft);
@@ -160,22 +169,17 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
 
     public void SetCollider(bool state)
     {
-        if (ContactShape.IsAlive())
-            ContactShape.Enabled = state;
+        if (_contactShape.IsAlive())
+            _contactShape.Enabled = state;
     }
 
-    public void DestroyCollider()
-    {
-        ContactShape?.Destroy();
-        ContactShape = null;
-    }
-
-    /// <summary>Gives a loose unit a trigger shape, so a raft that touches it picks it up.</summary>
+    /// <summary>Gives a loose unit a trigger shape, so a raft that touches it picks it up: the one it had before, switched on again.</summary>
     public void AddCollider()
     {
-        if (!ContactShape.IsAlive())
-            ContactShape = GetComponent<Collider>() ?? SceneObject.AddComponent(new SphereCollider { Radius = 0.5f });
-        ContactShape.IsTrigger = true;
+        if (!_contactShape.IsAlive())
+            _contactShape = GetComponent<Collider>() ?? SceneObject.AddComponent(new SphereCollider { Radius = 0.5f });
+        _contactShape.IsTrigger = true;
+        _contactShape.Enabled = true;
     }
 
     /// <summary>Asks to join the ship of <paramref name="system"/>, preferably on <paramref name="raft"/>.</summary>

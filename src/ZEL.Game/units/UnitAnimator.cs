@@ -97,9 +97,15 @@ public class UnitAnimator : Component
             _translateAnimator.Play(name, layer);
             return;
         }
-        AnimatorNode? node = _nodes.FirstOrDefault(n => n.AnimationName == name);
-        if (node != null)
-            PlayAnimation(node);
+        // PERF: a plain loop; soldiers landing in the sea all through a battle play their swimming this way.
+        foreach (AnimatorNode node in _nodes)
+        {
+            if (node.AnimationName == name)
+            {
+                PlayAnimation(node);
+                return;
+            }
+        }
     }
 
     public void AnimationFinished(string animationName) => CheckBoth(hasExitTime: true);

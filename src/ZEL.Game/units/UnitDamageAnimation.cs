@@ -22,6 +22,16 @@ public class UnitDamageAnimation : Component
 
     public bool IsFlashing => _flash is { IsRunning: true };
 
+    // PERF: made with the soldier; its first hit comes in the middle of a battle.
+    protected override void OnCreate()
+    {
+        _steps = new FlashSteps(this);
+        _flash = EndedRoutine();
+        if (BodyRenderer != null)
+            _defaultBodyMaterials = new Material[BodyRenderer.MaterialCount];
+        _damageMaterials = DamageMaterials.ToArray();
+    }
+
     public void Run()
     {
         if (IsFlashing || BodyRenderer == null || DamageMaterials.Count == 0)

@@ -79,7 +79,6 @@ public class UnitSystem : AbstractShipSystem, IEnableSystem, IDisableSystem
         DeadUnits.EnsureCapacity(Units.Count + DeadUnits.Count);
         unit.Transform.SetParent(Ship.Transform, worldPositionStays: true);
         unit.JoinSystem(this);
-        unit.DestroyCollider();
         if (!unit.IsFixedGun)
             raft.PlaceOnRaft(unit);
         foreach (IUnitSystem system in Ship.GetSystems<IUnitSystem>())

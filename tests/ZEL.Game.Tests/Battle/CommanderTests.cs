@@ -136,8 +136,7 @@ public class CommanderTests
         first.GetSystem<LegacyCommander>().UnitConnect(soldier, first.Rafts[1]);
 
         // The event's own list of listeners: the commanders' (in the class or a closure of it) must be one.
-        var listeners = (Delegate?)typeof(Unit).GetField(nameof(Unit.OnDie), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(soldier);
-        Assert.Single(listeners!.GetInvocationList(), d => d.Method.DeclaringType is { } type && (type == typeof(LegacyCommander) || type.DeclaringType == typeof(LegacyCommander)));
+        Assert.Single(soldier.DieListeners, d => d.Method.DeclaringType is { } type && (type == typeof(LegacyCommander) || type.DeclaringType == typeof(LegacyCommander)));
 
         Container slot = soldier.CurrentContainer!;
         soldier.Die();

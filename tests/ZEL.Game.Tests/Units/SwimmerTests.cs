@@ -85,6 +85,27 @@ public class SwimmerTests
         Assert.Equal(start.X + 10f, soldier.WorldPosition.X, 2);
     }
 
+    [Fact]
+    public void A_soldier_thrown_overboard_again_floats_on_the_contact_shape_it_had_and_is_picked_up_by_it()
+    {
+        Ship player = _sea.AddPlayer(new Vector3(-20f, 0f, -20f), [(0, 0)], soldiers: 0);
+        Infantry soldier = OverboardSoldier(out _);
+        ThrowOverboard(soldier);
+        _sea.Host.RunUntil(() => soldier.ContactShape.IsAlive(), 400, "the soldier never landed");
+        Collider shape = soldier.ContactShape!;
+        Assert.True(soldier.TryConnectTo(BattleFixture.UnitsOf(player), player.Rafts[0], false));
+        _sea.Host.RunFrames(2);
+        Assert.False(soldier.ContactShape.IsAlive());
+
+        ThrowOverboard(soldier);
+        _sea.Host.RunUntil(() => soldier.ContactShape.IsAlive(), 400, "the soldier never landed again");
+        Assert.Same(shape, soldier.ContactShape);
+        Assert.Single(soldier.GetComponents<Collider>());
+        player.Transform.Position = soldier.WorldPosition;
+        _sea.Host.RunUntil(() => BattleFixture.UnitsOf(player).Units.Contains(soldier), 60, "the raft laid over the soldier never picked it up");
+        Assert.False(soldier.ContactShape.IsAlive());
+    }
+
     /// <summary>A soldier who will fall overboard when it dies, flying along +x away from its target.</summary>
     private Infantry OverboardSoldier(out Vector3 start)
     {

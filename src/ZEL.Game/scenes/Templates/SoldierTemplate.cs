@@ -89,6 +89,9 @@ public static class SoldierTemplate
         ("Crown", () => Part("Crown", s_crown, Palette.Gold, new Vector3(0f, 0.05f, 0f))),
     ];
 
+    /// <summary>How many hats a soldier can wear, "None" first; the hat shop has a tile for each.</summary>
+    public static int HatCount => s_hats.Length;
+
     private static SceneObject BuildSwimmer()
     {
         SceneObject swimmer = Build(s_settings.Value);
@@ -155,6 +158,8 @@ public static class SoldierTemplate
             UnitHatCosmetic = hats,
             DeadOverlapMask = PhysicsWorld.AllLayers,
         });
+        // Switched on only while the soldier is loose in the sea, so that a raft touching it picks it up.
+        root.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true, Enabled = false });
         return root;
     }
 

@@ -71,8 +71,11 @@ public sealed class TowerKeeper : IAutoplayBehaviour
     {
         TowerUpgradeUiHandler? best = null;
         int bestLevel = int.MaxValue;
-        foreach (TowerUpgradeUiHandler card in manager.Cards)
+        // PERF: indexed; a foreach over the read-only list boxed an enumerator every frame before a level.
+        IReadOnlyList<TowerUpgradeUiHandler> cards = manager.Cards;
+        for (int i = 0; i < cards.Count; i++)
         {
+            TowerUpgradeUiHandler card = cards[i];
             if (card.Tower == null || !card.SceneObject.ActiveSelf)
                 continue;
             int level = manager.TowerUpgadeLevel(card.Tower);

@@ -22,6 +22,8 @@ public sealed class IGPopUpSample : Component
     private Canvas? _canvas;
     private bool _busy;
     private Routine? _runnigRoutine;
+    // PERF: labels show again and again through a battle; each keeps one flight and starts it afresh.
+    private Flight? _flight;
 
     public bool Busy => _busy;
 
@@ -29,6 +31,8 @@ public sealed class IGPopUpSample : Component
     {
         _myRect = GetComponent<RectTransform>()!;
         _mainCam = Camera.Main(Platform);
+        _flight = new Flight(this);
+        _runnigRoutine = EndedRoutine();
     }
 
     public void ResetForNewCall(Vector2 screenPosition, Texture? icon, Color iconColor, string text, Color textColor, Vector3 customIconRotation)
@@ -52,11 +56,11 @@ public sealed class IGPopUpSample : Component
 
     /// <summary>Flies from where the label was placed, fixed on the screen.</summary>
     public void Animate(float duration, Vector2 animationArea, Curve verticalSpeed, Curve horizontalSpeed, Curve size, Curve alpha) =>
-        Restart(Fly(null, duration, animationArea, verticalSpeed, horizontalSpeed, size, alpha));
+        Restart(null, duration, animationArea, verticalSpeed, horizontalSpeed, size, alpha);
 
     /// <summary>Flies from a world point, following its place on the screen while the camera moves.</summary>
     public void Animate(Vector3 worldOriginPosition, float duration, Vector2 animationArea, Curve verticalSpeed, Curve horizontalSpeed, Curve size, Curve alpha) =>
-        Restart(Fly(worldOriginPosition, duration, animationArea, verticalSpeed, horizontalSpeed, size, alpha));
+        Restart(worldOriginPosition, duration, animationArea, verticalSpeed, horizontalSpeed, size, alpha);
 
     public void Show() => SceneObject.SetActive(true);
 
@@ -66,32 +70,13 @@ public sealed class IGPopUpSample : Component
         SceneObject.SetActive(false);
     }
 
-    private void Restart(IEnumerator flight)
+    private void Restart(Vector3? worldOrigin, float duration, Vector2 area, Curve vertical, Curve horizontal, Curve size, Curve alpha)
     {
+        // The stopped routine never steps the flight again, so the flight can start over at once.
         StopRoutine(_runnigRoutine);
-        _runnigRoutine = StartRoutine(flight);
-    }
-
-    private IEnumerator Fly(Vector3? worldOrigin, float duration, Vector2 area, Curve vertical, Curve horizontal, Curve size, Curve alpha)
-    {
-        _busy = true;
-        Vector2 start = ScreenPosition();
-        float t = 0f;
-        while (true)
-        {
-            t += Time.FrameDeltaTime / MathF.Max(duration, 1e-4f);
-            Vector2 origin = worldOrigin is { } world && _mainCam.IsAlive() ? ToVector2(_mainCam.WorldToScreenPoint(world)) : start;
-            PlaceAt(origin + new Vector2(area.X * horizontal.Evaluate(t), area.Y * vertical.Evaluate(t)));
-            float s = size.Evaluate(t);
-            Transform.LocalScale = new Vector3(s, s, 0f);
-            if (_group != null)
-                _group.Alpha = alpha.Evaluate(t);
-            yield return null;
-            if (t >= 1f)
-                break;
-        }
-        _runnigRoutine = null;
-        Hide();
+        _flight ??= new Flight(this);
+        _flight.Restart(worldOrigin, duration, area, vertical, horizontal, size, alpha);
+        _runnigRoutine = RestartRoutine(_runnigRoutine, _flight);
     }
 
     /// <summary>The label's pivot in screen pixels.</summary>
@@ -105,4 +90,62 @@ public sealed class IGPopUpSample : Component
     }
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>
+    /// The flight as a routine: each frame the label moves along the preset's curves from where it started
+    /// (or from its world point, as the camera sees it now) and fades, then hides once the curves are done.
+    /// </summary>
+    private sealed class Flight(IGPopUpSample label) : IEnumerator
+    {
+        private Vector3? _worldOrigin;
+        private float _duration;
+        private Vector2 _area;
+        private Curve _vertical = null!;
+        private Curve _horizontal = null!;
+        private Curve _size = null!;
+        private Curve _alpha = null!;
+        private Vector2 _start;
+        private float _t;
+        private bool _begun;
+
+        public object? Current => null;
+
+        public void Restart(Vector3? worldOrigin, float duration, Vector2 area, Curve vertical, Curve horizontal, Curve size, Curve alpha)
+        {
+            _worldOrigin = worldOrigin;
+            _duration = duration;
+            _area = area;
+            _vertical = vertical;
+            _horizontal = horizontal;
+            _size = size;
+            _alpha = alpha;
+            _begun = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_begun)
+            {
+                _begun = true;
+                label._busy = true;
+                _start = label.ScreenPosition();
+                _t = 0f;
+            }
+            else if (_t >= 1f)
+            {
+                label.Hide();
+                return false;
+            }
+            _t += label.Time.FrameDeltaTime / MathF.Max(_duration, 1e-4f);
+            Vector2 origin = _worldOrigin is { } world && label._mainCam.IsAlive() ? ToVector2(label._mainCam.WorldToScreenPoint(world)) : _start;
+            label.PlaceAt(origin + new Vector2(_area.X * _horizontal.Evaluate(_t), _area.Y * _vertical.Evaluate(_t)));
+            float s = _size.Evaluate(_t);
+            label.Transform.LocalScale = new Vector3(s, s, 0f);
+            if (label._group != null)
+                label._group.Alpha = _alpha.Evaluate(_t);
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException("A label's flight starts again through Restart.");
+    }
 }

@@ -17,6 +17,8 @@ public class ShipPopUps : AbstractShipSystem, IConnectNonInitRaftSystem, IUnitSy
     public const float c_settleSeconds = 0.5f;
 
     private double _readyAt = double.MaxValue;
+    // PERF: one delegate for every soldier; a method group made a new one at each join, twice.
+    private Action<Unit>? _showLoss;
 
     public override void Init(SystemConsumer ship)
     {
@@ -37,8 +39,9 @@ public class ShipPopUps : AbstractShipSystem, IConnectNonInitRaftSystem, IUnitSy
         if (Shows)
             IGPopUps.Show(unit.Transform, PresetType.Unit, c_plusOne);
         // Once per soldier however often it joins; the event ends with the soldier.
-        unit.OnDie -= ShowLoss;
-        unit.OnDie += ShowLoss;
+        _showLoss ??= ShowLoss;
+        unit.OnDie -= _showLoss;
+        unit.OnDie += _showLoss;
     }
 
     private void ShowLoss(Unit unit)
