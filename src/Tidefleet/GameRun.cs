@@ -156,6 +156,10 @@ public sealed class GameRun
         report.Set("scene", Platform.ActiveScene.Name);
         report.Set("frameMs.avg", Math.Round(_frames == 0 ? 0 : _frameMsTotal / _frames, 3));
         report.Set("frameMs.max", Math.Round(_frameMsMax, 3));
+        // What the game still holds after a full collection: a soak run compares it across run lengths.
+        report.Set("memory.heapBytes", GC.GetTotalMemory(forceFullCollection: true));
+        using (Process self = Process.GetCurrentProcess())
+            report.Set("memory.peakWorkingSetBytes", self.PeakWorkingSet64);
         try
         {
             report.WriteTo(_options.Report);

@@ -13,6 +13,7 @@ namespace ZEL.Autoplay;
 public sealed class AutoplayBot
 {
     private readonly List<IAutoplayBehaviour> _behaviours = new();
+    private Scene? _scene;
     private int _busyFrames;
 
     public AutoplayBot(Platform platform)
@@ -48,6 +49,12 @@ public sealed class AutoplayBot
     public void BeforeFrame()
     {
         Frame++;
+        if (Platform.ActiveScene != _scene)
+        {
+            _scene = Platform.ActiveScene;
+            foreach (IAutoplayBehaviour behaviour in _behaviours)
+                behaviour.SceneChanged();
+        }
         if (_busyFrames > 0)
         {
             _busyFrames--;
