@@ -76,10 +76,23 @@ public sealed class ParticleEmitter : Component
 
     public void Clear() => _count = 0;
 
+    /// <summary>
+    /// Makes ready what the first burst needs: the emitter's random source and room for <see cref="Burst"/>
+    /// particles. PERF: a pool makes its effects ready as it is built, so their first bursts in play allocate
+    /// nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        _ = OwnRandom;
+        int room = Math.Min(MaxParticles, Burst);
+        if (_particles.Length < room)
+            Array.Resize(ref _particles, room);
+    }
+
     /// <summary>Lets out <paramref name="count"/> particles now.</summary>
     public void Emit(int count)
     {
-        GameRandom random = _random ??= new GameRandom(Random.Range(int.MinValue, int.MaxValue));
+        GameRandom random = OwnRandom;
         if (Platform.Graphics.QualityLevel > 0)
             count = (count + 1) / 2;
         Vector3 origin = Transform.Position;
@@ -147,6 +160,8 @@ public sealed class ParticleEmitter : Component
     }
 
     protected internal override void OnDisable() => Platform.Graphics.Particles.Remove(this);
+
+    private GameRandom OwnRandom => _random ??= new GameRandom(Random.Range(int.MinValue, int.MaxValue));
 
     private Vector3 ConeDirection(GameRandom random)
     {

@@ -43,6 +43,8 @@ public class ExplosivePool : Component
             SceneObject explosive = template.Build();
             explosive.SetActive(false);
             explosive.Transform.SetParent(Transform, worldPositionStays: false);
+            foreach (ParticleEmitter emitter in explosive.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+                emitter.Prepare();
             _explosives[i] = explosive;
         }
     }
