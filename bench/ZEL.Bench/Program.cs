@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Running;
 using ZEL.Bench;
 
-if (args is [BareWindow.Argument])
+if (args is [BareWindow.Argument or BareWindow.TextArgument])
 {
-    BareWindow.Run();
+    BareWindow.Run(withText: args[0] == BareWindow.TextArgument);
     return;
 }
 

@@ -21,13 +21,16 @@ public sealed class GameRun
 
     private readonly GameOptions _options;
     private readonly Stopwatch _frameWatch = new();
+    private Action? _firstGameplayFrameDone;
     private double _frameMsTotal;
     private double _frameMsMax;
     private long _frames;
 
-    public GameRun(GameOptions options)
+    /// <param name="firstGameplayFrameDone">Called once, after the first frame that runs the gameplay scene.</param>
+    public GameRun(GameOptions options, Action? firstGameplayFrameDone = null)
     {
         _options = options;
+        _firstGameplayFrameDone = firstGameplayFrameDone;
         Platform = new Platform(options.Seed, options.DataDirectory);
         Platform.Log.AddSink(new ConsoleLogSink());
         if (options.SeedGiven)
@@ -57,7 +60,15 @@ public sealed class GameRun
 
     public AutoplayBot? Bot { get; }
 
-    public int Run()
+    /// <summary>The window a run in a window opens, as the options set it.</summary>
+    public static WindowSettings WindowSettingsFor(GameOptions options)
+    {
+        var settings = new WindowSettings { FixedFrameDelta = options.Autoplay ? c_fixedFrameDelta : null };
+        return options.WindowSize is (int width, int height) ? settings with { Width = width, Height = height } : settings;
+    }
+
+    /// <summary>Runs the game headless, or in <paramref name="window"/> (opened hidden for it), which the run closes.</summary>
+    public int Run(DesktopWindow? window)
     {
         FileLogSink? file = FileLogSink.Open(Path.Combine(Platform.DataDirectory, c_logFile), Platform.Log);
         if (file != null)
@@ -65,10 +76,10 @@ public sealed class GameRun
         try
         {
             TidefleetGame.Start(Platform);
-            if (_options.Headless)
+            if (window == null)
                 RunHeadless();
             else
-                RunWindow();
+                RunWindow(window);
             return 0;
         }
         catch (Exception exception)
@@ -99,12 +110,9 @@ public sealed class GameRun
             Timed(host.RunFrame);
     }
 
-    private void RunWindow()
+    private void RunWindow(DesktopWindow opened)
     {
-        var settings = new WindowSettings { FixedFrameDelta = _options.Autoplay ? c_fixedFrameDelta : null };
-        if (_options.WindowSize is (int width, int height))
-            settings = settings with { Width = width, Height = height };
-        using var window = new WindowHost(Platform, settings);
+        using var window = new WindowHost(Platform, opened);
         while (!Finished() && !window.CloseRequested)
         {
             bool last = _options.Frames is { } frames && _frames == frames - 1;
@@ -124,12 +132,18 @@ public sealed class GameRun
     private void Timed(Action frame)
     {
         Bot?.BeforeFrame();
+        bool playing = Platform.ActiveScene.Name == SceneNames.Gameplay;
         _frameWatch.Restart();
         frame();
         double ms = _frameWatch.Elapsed.TotalMilliseconds;
         _frames++;
         _frameMsTotal += ms;
         _frameMsMax = Math.Max(_frameMsMax, ms);
+        if (playing && _firstGameplayFrameDone is { } done)
+        {
+            _firstGameplayFrameDone = null;
+            done();
+        }
     }
 
     private void WriteReport()
@@ -142,6 +156,10 @@ public sealed class GameRun
         report.Set("scene", Platform.ActiveScene.Name);
         report.Set("frameMs.avg", Math.Round(_frames == 0 ? 0 : _frameMsTotal / _frames, 3));
         report.Set("frameMs.max", Math.Round(_frameMsMax, 3));
+        // What the game still holds after a full collection: a soak run compares it across run lengths.
+        report.Set("memory.heapBytes", GC.GetTotalMemory(forceFullCollection: true));
+        using (Process self = Process.GetCurrentProcess())
+            report.Set("memory.peakWorkingSetBytes", self.PeakWorkingSet64);
         try
         {
             report.WriteTo(_options.Report);

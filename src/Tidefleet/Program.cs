@@ -1,6 +1,7 @@
 using Tidefleet;
 using ZEL.Engine;
 using ZEL.Engine.Raylib;
+using ZEL.Scenes;
 
 const string program = "Tidefleet";
 
@@ -39,9 +40,15 @@ if (folderLock == null)
     Console.Error.WriteLine(lockProblem);
     return 1;
 }
+// Taken under the folder's lock, so two games never write the same profile.
+JitProfile jitProfile = JitProfile.Start(dataDirectory);
+// The content is checked while the window library starts, in a window that shows only once it passed.
+Task contentCheck = Task.Run(() => GameContent.Check(ContentFiles.Directory));
+using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options));
 try
 {
-    return new GameRun(options).Run();
+    contentCheck.GetAwaiter().GetResult();
+    return new GameRun(options, jitProfile.EndRecording).Run(window);
 }
 catch (ContentException exception)
 {
@@ -52,4 +59,9 @@ catch (OptionException exception)
 {
     Console.Error.WriteLine(exception.Message);
     return 2;
+}
+finally
+{
+    // A run that never reached the gameplay scene still leaves the record of what it did.
+    jitProfile.Finish();
 }

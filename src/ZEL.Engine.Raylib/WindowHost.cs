@@ -5,16 +5,16 @@ using RL = Raylib_cs.Raylib;
 namespace ZEL.Engine.Raylib;
 
 /// <summary>
-/// The game in a desktop window: opens it (resizable, F11 for full screen; Escape is left to the game as
-/// its back key), and runs frames: the window's input goes into the game's input feed, the platform runs
-/// its frame, and its drawing step draws the scene, the labels and the interface. A screenshot asked for
-/// is read from the frame before it is shown.
+/// The game in a desktop window: shows the window and runs frames: the window's input goes into the game's
+/// input feed, the platform runs its frame, and its drawing step draws the scene, the labels and the
+/// interface. A screenshot asked for is read from the frame before it is shown.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private static readonly Color s_loadingBackground = Color.FromHex("#1B6E9E");
 
     private readonly Platform _platform;
+    private readonly DesktopWindow _window;
     private readonly WindowSettings _settings;
     private readonly WindowInput _input;
     private readonly FontSet _fonts;
@@ -26,23 +26,22 @@ public sealed class WindowHost : IDisposable
     private int _appliedFrameRate = -1;
     private bool _disposed;
 
+    /// <summary>Opens a window and shows the game in it.</summary>
     public WindowHost(Platform platform, WindowSettings settings)
+        : this(platform, DesktopWindow.Open(settings))
     {
-        string? missing = DisplayCheck.MissingDisplayReason();
-        if (missing != null)
-            throw new InvalidOperationException(missing);
-        _platform = platform;
-        _settings = settings;
+    }
 
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(settings.VSync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
-        RL.SetWindowMinSize(270, 480);
-        RL.SetExitKey(KeyboardKey.Null);
+    /// <summary>Shows the game in a window opened before; the host closes it when disposed.</summary>
+    public WindowHost(Platform platform, DesktopWindow window)
+    {
+        _platform = platform;
+        _window = window;
+        _settings = window.Settings;
+        _fonts = window.Fonts;
         ApplyFrameRate();
 
         _input = new WindowInput(platform.Log);
-        _fonts = new FontSet();
         _scene = new SceneDrawer(_fonts);
         _ui = new UIDrawer(_fonts);
         _audio = new WindowAudioDevice(platform.Log);
@@ -50,6 +49,7 @@ public sealed class WindowHost : IDisposable
         platform.UI.TextMeasurer = _fonts;
         platform.UrlOpener = RL.OpenURL;
         platform.LongSceneBuildStarting += ShowLoadingFrame;
+        window.Show();
         UpdateScreen();
     }
 
@@ -193,7 +193,6 @@ public sealed class WindowHost : IDisposable
             RL.UnloadRenderTexture(surface);
         _ui.Dispose();
         _scene.Dispose();
-        _fonts.Dispose();
-        RL.CloseWindow();
+        _window.Dispose();
     }
 }

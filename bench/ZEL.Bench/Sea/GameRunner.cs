@@ -12,15 +12,15 @@ internal sealed class GameRunner
 {
     private readonly FirstErrorSink _errors = new();
 
-    public GameRunner(int seaScale, bool withBot)
+    public GameRunner(int seaScale, bool withBot, string sea = SeaChoice.Test)
     {
         string data = Path.Combine(Path.GetTempPath(), "tidefleet-bench-game-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(seed: 1, data);
         Host.Platform.Log.AddSink(_errors);
         TidefleetGame.Install(Host.Platform);
-        SeaChoice sea = SeaChoice.Of(Host.Platform);
-        sea.Kind = SeaChoice.Test;
-        sea.Scale = seaScale;
+        SeaChoice choice = SeaChoice.Of(Host.Platform);
+        choice.Kind = sea;
+        choice.Scale = seaScale;
         Bot = withBot ? AutoplayBot.Standard(Host.Platform) : null;
     }
 

@@ -13,14 +13,16 @@ namespace ZEL.Bench;
 /// Start-up to the first gameplay frame in a window, beside a bare window of our window library in the
 /// same run: each invocation starts a fresh process and waits for it to end. The game runs with a data
 /// folder whose consent is already answered, for exactly the frames that reach its first gameplay frame,
-/// so the figures differ by what the game does before it plays. The game is measured as built, and as
-/// published with its publish settings (compiled ahead of time), which the set-up publishes into a temporary
-/// folder first. Needs a display (run under xvfb-run -a).
+/// so the figures differ by what the game does before it plays. The game is measured as a release build
+/// runs it (<c>dotnet run -c Release</c>: its own output folder, which the set-up builds first), and as
+/// published with its publish settings, which the set-up publishes into a temporary folder. Needs a
+/// display (run under xvfb-run -a).
 /// </summary>
 [Config(typeof(Settings))]
 public class StartupBenchmarks
 {
     private string _data = null!;
+    private string _built = null!;
     private string _published = null!;
     private int _framesToPlay;
 
@@ -31,7 +33,11 @@ public class StartupBenchmarks
             throw new InvalidOperationException("The start-up benchmarks open windows: run them under xvfb-run -a.");
         _data = Path.Combine(Path.GetTempPath(), "tidefleet-bench-start-" + Guid.NewGuid().ToString("N"));
         _published = Path.Combine(_data, "published");
-        Run("publish", Path.Combine(RepositoryRoot(), "src", "Tidefleet"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", _published);
+        string project = Path.Combine(RepositoryRoot(), "src", "Tidefleet");
+        Run("build", project, "-c", "Release");
+        // The same target framework folder as the benchmark's own.
+        _built = Path.Combine(project, "bin", "Release", Path.GetFileName(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)));
+        Run("publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", _published);
         // A first run answers the consent dialog, as a player's first start would.
         RunGame("--headless", "--autoplay", "--frames", "300");
         _framesToPlay = FirstGameplayFrame();
@@ -40,6 +46,9 @@ public class StartupBenchmarks
 
     [Benchmark(Baseline = true)]
     public void BareWindow() => Run(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.Argument);
+
+    [Benchmark]
+    public void BareWindowWithText() => Run(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.TextArgument);
 
     [Benchmark]
     public void GameToFirstGameplayFrame() => RunGame("--frames", _framesToPlay.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -80,7 +89,7 @@ public class StartupBenchmarks
     }
 
     private void RunGame(params string[] arguments) =>
-        Run(Path.Combine(AppContext.BaseDirectory, "Tidefleet.dll"), [.. arguments, "--data-dir", _data]);
+        Run(Path.Combine(_built, "Tidefleet.dll"), [.. arguments, "--data-dir", _data]);
 
     private static void Run(string command, params string[] arguments)
     {

@@ -16,12 +16,10 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly Dictionary<int, int> _indices = new();
     private readonly int _fallback;
 
-    public FontFace(string path, int size, int[] codepoints)
+    /// <summary>Uploads a finished bake; the face owns the font from then on.</summary>
+    public FontFace(FontBake bake)
     {
-        if (!File.Exists(path))
-            throw new FileNotFoundException($"The game's font is missing: {path} should have been copied next to the game.", path);
-        _font = RL.LoadFontEx(path, size, codepoints, codepoints.Length);
-        RL.GenTextureMipmaps(ref _font.Texture);
+        _font = bake.Upload();
         RL.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
         for (int i = 0; i < _font.GlyphCount; i++)
             _indices.TryAdd(_font.Glyphs[i].Value, i);

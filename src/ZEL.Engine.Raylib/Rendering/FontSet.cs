@@ -6,8 +6,9 @@ namespace ZEL.Engine.Raylib;
 /// <summary>
 /// The game's typeface, regular and bold, each baked at a small and a large size with the glyphs the
 /// game's texts use (Latin with its accents, Cyrillic, and a few signs), and its measures for the layout.
-/// Each is baked when first drawn or measured: baking is a good part of the start, and a screen without
-/// small or bold text never needs those.
+/// All four are baked on worker threads from the moment the set is made, while the window opens, and each
+/// goes to the graphics card when it is first drawn or measured: the first screens use all four, and
+/// baking them one after another was a good part of the start.
 /// </summary>
 internal sealed class FontSet : ITextMeasurer, IDisposable
 {
@@ -15,31 +16,37 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private const int c_largeSize = 96;
     private const string c_folder = "assets/fonts";
 
-    private readonly int[] _codepoints = Codepoints();
-    private readonly string _regular = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans.ttf");
-    private readonly string _bold = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans-Bold.ttf");
+    private readonly Task<FontBake> _regularSmallBake, _regularLargeBake, _boldSmallBake, _boldLargeBake;
     private FontFace? _regularSmall, _regularLarge, _boldSmall, _boldLarge;
 
     public FontSet()
     {
+        string regular = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans.ttf");
+        string bold = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans-Bold.ttf");
         // A missing font file is said at start, not at the first text.
-        foreach (string path in new[] { _regular, _bold })
+        foreach (string path in new[] { regular, bold })
         {
             if (!File.Exists(path))
                 throw new FileNotFoundException($"The game's font is missing: {path} should have been copied next to the game.", path);
         }
+        int[] codepoints = Codepoints();
+        // In the order the first screens need them.
+        _regularLargeBake = Task.Run(() => FontBake.Bake(regular, c_largeSize, codepoints));
+        _boldLargeBake = Task.Run(() => FontBake.Bake(bold, c_largeSize, codepoints));
+        _regularSmallBake = Task.Run(() => FontBake.Bake(regular, c_smallSize, codepoints));
+        _boldSmallBake = Task.Run(() => FontBake.Bake(bold, c_smallSize, codepoints));
     }
 
     public float Measure(ReadOnlySpan<char> text, float size, FontStyle style) =>
         (style == FontStyle.Bold ? BoldLarge : RegularLarge).Measure(text, size);
 
-    private FontFace RegularSmall => _regularSmall ??= new FontFace(_regular, c_smallSize, _codepoints);
+    private FontFace RegularSmall => _regularSmall ??= new FontFace(_regularSmallBake.GetAwaiter().GetResult());
 
-    private FontFace RegularLarge => _regularLarge ??= new FontFace(_regular, c_largeSize, _codepoints);
+    private FontFace RegularLarge => _regularLarge ??= new FontFace(_regularLargeBake.GetAwaiter().GetResult());
 
-    private FontFace BoldSmall => _boldSmall ??= new FontFace(_bold, c_smallSize, _codepoints);
+    private FontFace BoldSmall => _boldSmall ??= new FontFace(_boldSmallBake.GetAwaiter().GetResult());
 
-    private FontFace BoldLarge => _boldLarge ??= new FontFace(_bold, c_largeSize, _codepoints);
+    private FontFace BoldLarge => _boldLarge ??= new FontFace(_boldLargeBake.GetAwaiter().GetResult());
 
     /// <summary>Draws one line with its top-left corner at a point of the window (origin top-left).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color color, FontStyle style) =>
@@ -70,6 +77,13 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         _regularLarge?.Dispose();
         _boldSmall?.Dispose();
         _boldLarge?.Dispose();
+        // A bake never uploaded still holds its glyphs; an uploaded one holds nothing more.
+        foreach (Task<FontBake> bake in new[] { _regularSmallBake, _regularLargeBake, _boldSmallBake, _boldLargeBake })
+        {
+            bake.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            if (bake.IsCompletedSuccessfully)
+                bake.Result.Dispose();
+        }
     }
 
     private static int[] Codepoints()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 
 namespace ZEL.Engine;
@@ -11,8 +12,9 @@ namespace ZEL.Engine;
 /// <para>
 /// To add a content file: describe it as a record or class whose members are the file's fields
 /// (required ones without defaults, optional ones with), implement <see cref="ICheckedContent"/> to give
-/// each number its range, read it with <see cref="Read{T}(string)"/>, and add that read to the game's
-/// list of content checked at start, so a damaged file stops the game before anything is built. A file
+/// each number its range, list it in its assembly's content description (a JSON source-generated context
+/// made with <see cref="ReaderOptions"/>), read it with <see cref="Read{T}(string, JsonTypeInfo{T})"/>, and
+/// add that read to the game's list of content checked at start, so a damaged file stops the game before anything is built. A file
 /// that is missing, not JSON, misspelt, of the wrong kind or out of range throws a
 /// <see cref="ContentException"/> naming the file, the field and the reason.
 /// </para>
@@ -22,7 +24,14 @@ public static partial class ContentFiles
     /// <summary>Content files are small; anything larger is not one of ours.</summary>
     private const long c_maxBytes = 4 * 1024 * 1024;
 
-    private static readonly JsonSerializerOptions s_options = new()
+    public static string Directory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>
+    /// The settings every content file is read with, for a source-generated context of content types
+    /// (each context takes an instance of its own). Described ahead of time, the types cost the start no
+    /// reflection, which was most of reading the content.
+    /// </summary>
+    public static JsonSerializerOptions ReaderOptions() => new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
@@ -32,25 +41,23 @@ public static partial class ContentFiles
         AllowTrailingCommas = true,
     };
 
-    public static string Directory => Path.Combine(AppContext.BaseDirectory, "content");
-
     /// <summary>Reads a content file of the game's content folder into a fresh object and checks its ranges.</summary>
-    public static T Read<T>(string relativePath) where T : class => Read<T>(Directory, relativePath);
+    public static T Read<T>(string relativePath, JsonTypeInfo<T> type) where T : class => Read(Directory, relativePath, type);
 
     /// <summary>Reads a content file under <paramref name="root"/> into a fresh object and checks its ranges.</summary>
-    public static T Read<T>(string root, string relativePath) where T : class
+    public static T Read<T>(string root, string relativePath, JsonTypeInfo<T> type) where T : class
     {
         string name = FullName(root, relativePath);
         using var stream = new MemoryStream(ReadBytes(root, relativePath));
         T value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(stream, s_options)
+            value = JsonSerializer.Deserialize(stream, type)
                 ?? throw new ContentException(name, null, "it holds null instead of its data");
         }
         catch (JsonException exception)
         {
-            throw Translate(name, exception);
+            throw Translate(name, exception, type);
         }
         if (value is ICheckedContent checkedContent)
             checkedContent.Check(new ContentCheck(name));
@@ -89,7 +96,7 @@ public static partial class ContentFiles
     }
 
     /// <summary>Turns the JSON reader's complaint into the field it concerns and a reason a designer can act on.</summary>
-    private static ContentException Translate(string name, JsonException exception)
+    private static ContentException Translate(string name, JsonException exception, JsonTypeInfo type)
     {
         string message = exception.Message;
         string? path = exception.Path is { Length: > 1 } p && p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : null;
@@ -100,7 +107,7 @@ public static partial class ContentFiles
         if (UnknownMember().Match(message) is { Success: true } unknown)
             return new ContentException(name, path ?? unknown.Groups[1].Value, "is not a field of this file (misspelt?)", exception);
         if (WrongKind().Match(message) is { Success: true } kind && path != null)
-            return new ContentException(name, path, $"{KindName(kind.Groups[1].Value)}{where}", exception);
+            return new ContentException(name, path, $"{KindName(FieldType(type, path)?.FullName ?? kind.Groups[1].Value)}{where}", exception);
         if (NullValue().IsMatch(message) && path != null)
             return new ContentException(name, path, "must not be null", exception);
         string detail = message.Split(" Path:", 2)[0].Split(" LineNumber:", 2)[0].TrimEnd('.', ' ');
@@ -108,6 +115,35 @@ public static partial class ContentFiles
     }
 
     private static string Join(string? parent, string field) => parent == null ? field : $"{parent}.{field}";
+
+    /// <summary>
+    /// The type of the field at a path such as <c>levels[2].stages[0].count</c>, found through the file's
+    /// description: the reader's own complaint names the type it was filling, which is the field's
+    /// for some fields and the object holding it for others.
+    /// </summary>
+    private static Type? FieldType(JsonTypeInfo type, string path)
+    {
+        Type? found = null;
+        foreach (Match segment in PathSegment().Matches(path))
+        {
+            if (segment.Groups[1].Success)
+            {
+                JsonPropertyInfo? property = type.Kind == JsonTypeInfoKind.Object
+                    ? type.Properties.FirstOrDefault(p => p.Name == segment.Groups[1].Value)
+                    : null;
+                found = property?.PropertyType ?? (type.Kind == JsonTypeInfoKind.Dictionary ? type.ElementType : null);
+            }
+            else
+            {
+                found = type.Kind == JsonTypeInfoKind.Enumerable ? type.ElementType : null;
+            }
+            if (found == null)
+                return null;
+            found = Nullable.GetUnderlyingType(found) ?? found;
+            type = type.Options.GetTypeInfo(found);
+        }
+        return found;
+    }
 
     /// <summary>The reader names the type it was filling, which for a record's field is the record itself, so only plain kinds are named.</summary>
     private static string KindName(string type) => type switch
@@ -118,6 +154,9 @@ public static partial class ContentFiles
         "System.String" => "is not a text",
         _ => "holds a value of the wrong kind",
     };
+
+    [GeneratedRegex(@"\G\.?([^.\[]+)|\G\[(\d+)\]")]
+    private static partial Regex PathSegment();
 
     [GeneratedRegex("missing required properties including: '([^']+)'")]
     private static partial Regex MissingMembers();

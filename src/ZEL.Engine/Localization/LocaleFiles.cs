@@ -12,12 +12,12 @@ public static class LocaleFiles
     public static IReadOnlyList<LocaleTable> Load(string root)
     {
         string listPath = Path.Combine(Folder, "locales.json");
-        LocaleList list = ContentFiles.Read<LocaleList>(root, listPath);
+        LocaleList list = ContentFiles.Read(root, listPath, LocaleJson.Reader.LocaleList);
         var tables = new List<LocaleTable>(list.Locales.Count);
         foreach (string code in list.Locales)
         {
             string path = Path.Combine(Folder, code + ".json");
-            LocaleTable table = ContentFiles.Read<LocaleTable>(root, path);
+            LocaleTable table = ContentFiles.Read(root, path, LocaleJson.Reader.LocaleTable);
             string file = ContentFiles.FullName(root, path);
             if (table.Code != code)
                 throw new ContentException(file, "code", $"is '{table.Code}' but the file is listed as '{code}'");

@@ -82,6 +82,7 @@ public sealed class UISystem
     internal void ProcessInput()
     {
         Input input = _platform.Input;
+        ForgetDestroyed();
         _walker.Walk(SortedCanvases(), TextMeasurer, null);
         Graphic? hit = Raycast(input.PointerPosition);
         input.IsPointerOverUI = hit != null;
@@ -106,6 +107,21 @@ public sealed class UISystem
         Prepare(hit, input.PointerPosition);
         _event.ScrollDelta = input.PinchDelta;
         Notify((Component)scroll, nameof(IScrollHandler.OnScroll), () => scroll.OnScroll(_event));
+    }
+
+    // A press, hover or selection whose control is gone (its scene ended under a held pointer) ends with
+    // it, and the shared event forgets the canvas it last named: kept, either would hold that whole scene
+    // in memory.
+    private void ForgetDestroyed()
+    {
+        if (_press != null && _press.Target.IsDestroyed)
+            _press = null;
+        if (_hovered != null && _hovered.IsDestroyed)
+            _hovered = null;
+        if (_selected is Component { IsDestroyed: true })
+            _selected = null;
+        if (_event.Canvas is { IsDestroyed: true })
+            _event.Canvas = null;
     }
 
     private void UpdateHover(Graphic? hit)

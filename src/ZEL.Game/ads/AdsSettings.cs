@@ -1,4 +1,5 @@
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace ZEL.Ads;
 
@@ -24,9 +25,9 @@ public sealed class AdsSettings : ICheckedContent
     /// <summary>Whether the device reports any internet reachability.</summary>
     public bool IsOnline => !LocalNetwork.Offline;
 
-    public static AdsSettings Load(string relativePath = DefaultPath) => ContentFiles.Read<AdsSettings>(relativePath);
+    public static AdsSettings Load(string relativePath = DefaultPath) => ContentFiles.Read(relativePath, GameContentJson.Reader.AdsSettings);
 
-    public static AdsSettings Load(string root, string relativePath) => ContentFiles.Read<AdsSettings>(root, relativePath);
+    public static AdsSettings Load(string root, string relativePath) => ContentFiles.Read(root, relativePath, GameContentJson.Reader.AdsSettings);
 
     /// <summary>The settings of this game: those the host registered, or the content file's.</summary>
     public static AdsSettings Of(Platform platform) => platform.Services.GetOrAdd(() => Load());

@@ -271,7 +271,7 @@ public class LevelManager : Component
             LevelAnalytics.SendLevelFinish(Platform, true, Gen.CurrentStageId, Gen.SceneSeconds);
             if (!_completed)
             {
-                Platform.Prefs.SetInt(SaveKeys.Level, Math.Max(Platform.Prefs.GetInt(SaveKeys.Level), 0) + 1);
+                Platform.Prefs.SetInt(SaveKeys.Level, LevelProgress.Advanced(Platform.Prefs.GetInt(SaveKeys.Level)));
                 Figures.LevelsCompleted++;
             }
             Time.TimeScale = 1f;

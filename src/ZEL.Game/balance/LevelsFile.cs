@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using ZEL.Engine;
 using ZEL.Utility;
 
@@ -7,7 +8,7 @@ namespace ZEL.Balance;
 /// The content file of the levels and their stages. Every field is checked when it is read: a wrong one
 /// stops the game with a message naming the file, the field and what is wrong with it.
 /// </summary>
-public static class LevelsFile
+public static partial class LevelsFile
 {
     public const string DefaultPath = "levels.json";
 
@@ -25,7 +26,7 @@ public static class LevelsFile
 
     public static GameLevels Load(IReadOnlyDictionary<string, Template> templates, string root, string relativePath)
     {
-        Content content = ContentFiles.Read<Content>(root, relativePath);
+        Content content = ContentFiles.Read(root, relativePath, LevelsJson.Reader.Content);
         var check = new Checker(ContentFiles.FullName(root, relativePath), templates);
         return new GameLevels(check.Levels(content.Levels));
     }
@@ -145,4 +146,11 @@ public static class LevelsFile
         string? Boss = null);
 
     private sealed record BagEntry(string? Template, float Weight);
+
+    /// <summary>The file's shape, described ahead of time for the content reader.</summary>
+    [JsonSerializable(typeof(Content))]
+    private sealed partial class LevelsJson : JsonSerializerContext
+    {
+        public static LevelsJson Reader { get; } = new(ContentFiles.ReaderOptions());
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using ZEL.Balance.Unlockables;
 using ZEL.Engine;
 
@@ -7,7 +8,7 @@ namespace ZEL.Balance;
 /// The content file of the buildings: those the player owns from the start, those unlocked one by one
 /// in their order, and the info card of each.
 /// </summary>
-public static class UnlockOrderFile
+public static partial class UnlockOrderFile
 {
     public const string DefaultPath = "buildings.json";
 
@@ -17,7 +18,7 @@ public static class UnlockOrderFile
 
     public static BuildingCatalogue LoadCatalogue(string root, string relativePath = DefaultPath)
     {
-        Content content = ContentFiles.Read<Content>(root, relativePath);
+        Content content = ContentFiles.Read(root, relativePath, BuildingsJson.Reader.Content);
         var cards = new List<UpgradeTowerCard>();
         UnlockableBuilding[] Make(BuildingEntry[] entries) => entries.Select(entry =>
         {
@@ -83,5 +84,12 @@ public static class UnlockOrderFile
             check.Within(nameof(Value), Value, 0, 1_000_000);
             check.Within(nameof(UpgrValue), UpgrValue, 0, 1_000_000);
         }
+    }
+
+    /// <summary>The file's shape, described ahead of time for the content reader.</summary>
+    [JsonSerializable(typeof(Content))]
+    private sealed partial class BuildingsJson : JsonSerializerContext
+    {
+        public static BuildingsJson Reader { get; } = new(ContentFiles.ReaderOptions());
     }
 }

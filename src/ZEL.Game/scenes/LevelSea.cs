@@ -26,6 +26,8 @@ public static class LevelSea
 
     public static void Populate(Scene scene, Camera camera)
     {
+        // Before anything of the level reads the stored progress.
+        LevelProgress.CheckStored(scene.Platform);
         SkinCollectorTemplate.Add(scene);
         scene.Add(BattleShipTemplates.ExplosivePool());
         UnlockableEntities buildings = TileTemplates.Manager();

@@ -8,7 +8,7 @@ namespace ZEL.Scenes;
 
 /// <summary>
 /// Gives the run report its figures of the player's ship when the report is written: its rafts and
-/// extent, its special rafts by kind, its crew and the swimmers it picked up, its pooled health and
+/// extent, its special rafts by kind, its crew and the units it picked up out of the sea, its pooled health and
 /// damage, and the battles it won and lost.
 /// </summary>
 public class PlayerFigures : Component, IShipSystem, IUnitSystem, IBattleEndReciver
@@ -34,8 +34,8 @@ public class PlayerFigures : Component, IShipSystem, IUnitSystem, IBattleEndReci
 
     public void UnitConnect(Unit unit, Raft raft)
     {
-        // A gun comes aboard with its raft: it was not picked up out of the sea.
-        if (_counting && !unit.IsFixedGun)
+        // Only units taken out of the sea count: not a gun that comes with its raft, nor a camp's soldier.
+        if (_counting && unit.JoinedFromSea)
             _pickedUp++;
     }
 

@@ -19,16 +19,25 @@ public static class SeaStage
         });
     }
 
+    private static readonly Vector3 s_sunAngles = new(50f, 30f, 0f);
+    private static readonly Color s_sunColor = new(1f, 0.95f, 0.86f);
+    private static readonly Color s_ambient = new(0.42f, 0.48f, 0.56f);
+    private const float c_sunIntensity = 0.85f;
+
+    /// <summary>The sea's light for pictures drawn outside the scene (the shop tiles), so they match what the sea shows.</summary>
+    public static readonly MeshPortrait.Lighting PortraitLight = new(
+        Vector3.Transform(Vector3.UnitZ, Angles.Euler(s_sunAngles)), s_sunColor * c_sunIntensity, s_ambient);
+
     /// <summary>A low afternoon sun from behind the left shoulder of the camera.</summary>
     public static Light Sun(Scene scene)
     {
         SceneObject sun = scene.Create("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        sun.Transform.LocalEulerAngles = s_sunAngles;
         return sun.AddComponent(new Light
         {
-            Color = new Color(1f, 0.95f, 0.86f),
-            Intensity = 0.85f,
-            AmbientColor = new Color(0.42f, 0.48f, 0.56f),
+            Color = s_sunColor,
+            Intensity = c_sunIntensity,
+            AmbientColor = s_ambient,
         });
     }
 

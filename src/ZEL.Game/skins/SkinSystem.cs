@@ -50,7 +50,14 @@ public class SkinSystem : AbstractShipSystem, IPaintable, IConnectNonInitRaftSys
         if (raft.TileMesh != null && RaftMesh != null)
             raft.TileMesh.Mesh = RaftMesh;
         if (RaftMaterial != null)
-            raft.ActionWithBorderRenderer(renderer => renderer?.SetMaterial(0, RaftMaterial));
+            PaintBorders(raft, RaftMaterial);
+    }
+
+    // PERF: every joining raft is painted; a loop over the sides, where a lambda would capture this system each time.
+    private static void PaintBorders(Raft raft, Material material)
+    {
+        foreach (RaftSide side in raft.Sides)
+            side.SideMeshRenderer?.SetMaterial(0, material);
     }
 
     public void ConnectRaftAction(Raft selfRaft, Raft otherRaft) => PaintRaft(otherRaft);
@@ -95,7 +102,7 @@ public class SkinSystem : AbstractShipSystem, IPaintable, IConnectNonInitRaftSys
         {
             if (!raft.IsAlive())
                 continue;
-            raft.ActionWithBorderRenderer(renderer => renderer?.SetMaterial(0, material));
+            PaintBorders(raft, material);
             raft.GetComponent<RaftSkinRedrawer>()?.SetMaterials(material);
         }
     }

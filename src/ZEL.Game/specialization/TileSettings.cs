@@ -1,4 +1,5 @@
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace ZEL.TileSpecialization;
 
@@ -24,7 +25,7 @@ public sealed record TileSettings(
     public static TileSettings Value => s_loaded.Value;
 
     /// <summary>Reads and checks a tile settings file; a bad value stops with the file, the field and the reason.</summary>
-    public static TileSettings Load(string root, string relativePath) => ContentFiles.Read<TileSettings>(root, relativePath);
+    public static TileSettings Load(string root, string relativePath) => ContentFiles.Read(root, relativePath, GameContentJson.Reader.TileSettings);
 
     public void Check(ContentCheck check)
     {

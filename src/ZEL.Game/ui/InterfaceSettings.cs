@@ -1,4 +1,5 @@
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace ZEL.UI;
 
@@ -11,7 +12,7 @@ public sealed class InterfaceSettings : ICheckedContent
 
     public required int PlayerNameMaxLength { get; init; }
 
-    public static InterfaceSettings Load(string root) => ContentFiles.Read<InterfaceSettings>(root, DefaultPath);
+    public static InterfaceSettings Load(string root) => ContentFiles.Read(root, DefaultPath, GameContentJson.Reader.InterfaceSettings);
 
     /// <summary>The settings of this game: those registered, or the content file's.</summary>
     public static InterfaceSettings Of(Platform platform) => platform.Services.GetOrAdd(() => Load(ContentFiles.Directory));

@@ -32,8 +32,37 @@ public class ScoreMenu : Component
     public static readonly Color StageColor = new(1f, 0.78039217f, 0.1882353f, 1f);
     public static readonly Color LostStageColor = new(1f, 0f, 0f, 1f);
 
-    public bool Win;
-    public bool Lose;
+    private bool _win;
+    private bool _lose;
+    // One stage end is shown once: the screen can be hidden and shown again meanwhile (under the new-building
+    // offer, an ad, a pop-up), and then it comes back as it was left, its animation finished, not replayed.
+    private bool _endShown;
+    private bool _endSettled;
+
+    /// <summary>The stage was won; setting it starts a new stage end, whose animation the next showing plays.</summary>
+    public bool Win
+    {
+        get => _win;
+        set
+        {
+            _win = value;
+            if (value)
+                _endShown = false;
+        }
+    }
+
+    /// <summary>The stage was lost; setting it starts a new stage end, whose animation the next showing plays.</summary>
+    public bool Lose
+    {
+        get => _lose;
+        set
+        {
+            _lose = value;
+            if (value)
+                _endShown = false;
+        }
+    }
+
     public Text? Title;
     public Text? Clevel, Nlevel;
     public Text? Score;
@@ -65,17 +94,28 @@ public class ScoreMenu : Component
 
     protected override void OnEnable()
     {
+        int level = Platform.Prefs.GetInt(SaveKeys.Level);
+        SetText(Clevel, level.ToString(CultureInfo.InvariantCulture));
+        SetText(Nlevel, (level + 1).ToString(CultureInfo.InvariantCulture));
+        StartRoutine(SetSliderValue(stage));
+        if (_endShown)
+        {
+            if (!_endSettled)
+                SettleCutScenario();
+            return;
+        }
+        if (Win || Lose)
+        {
+            _endShown = true;
+            _endSettled = false;
+        }
         if (Win)
             StartRoutine(ScenarioWin());
         if (Lose)
             StartRoutine(ScenarioLose());
         if (!Win && !Lose)
             StartScreen();
-        int level = Platform.Prefs.GetInt(SaveKeys.Level);
-        SetText(Clevel, level.ToString(CultureInfo.InvariantCulture));
-        SetText(Nlevel, (level + 1).ToString(CultureInfo.InvariantCulture));
         isGetBonus = false;
-        StartRoutine(SetSliderValue(stage));
     }
 
     public void SetStats(Ship player)
@@ -182,23 +222,45 @@ public class ScoreMenu : Component
         }
 
         Play(stage == LastStage ? NewLevel : GetStage);
+        SettleWin();
+        yield return new WaitForSeconds(0.8f);
+        ShowNext();
+    }
+
+    /// <summary>The won stage's bar and indicators in their final state; the screen takes touches, and the rate dialog may come.</summary>
+    private void SettleWin()
+    {
         if (stage >= 1 && stage <= Stages.Length)
             Stages[stage - 1].SceneObject.SetActive(true);
         Shine?.SetActive(true);
         if (stage >= LastStage)
             Flag?.SetActive(false);
-        SetProgress(currentstage);
+        SetProgress(stage * 0.2f);
         Win = false;
-        if (ScoreMenuObj != null)
-        {
-            ScoreMenuObj.Interactable = true;
-            ScoreMenuObj.BlocksRaycasts = true;
-        }
+        TakeTouches();
         RateUsRule();
-        yield return new WaitForSeconds(0.8f);
+    }
+
+    private void ShowNext()
+    {
         NextButton?.SceneObject.SetActive(true);
         if (NextButton != null)
             NextButton.Interactable = true;
+        _endSettled = true;
+    }
+
+    /// <summary>The screen was hidden before its animation ended: it goes straight to where the animation would have left it, quietly.</summary>
+    private void SettleCutScenario()
+    {
+        if (Lose)
+        {
+            SettleLose();
+            return;
+        }
+        // Win is cleared once the win's final state is shown; only the Next button may still be waiting.
+        if (Win)
+            SettleWin();
+        ShowNext();
     }
 
     private IEnumerator ScenarioLose()
@@ -234,15 +296,28 @@ public class ScoreMenu : Component
             elapsedTime += 0.01f;
             yield return new WaitForSeconds(0.01f);
         }
+        TakeTouches();
+        SetProgress(0f);
+        yield return new WaitForSeconds(1f);
+        SettleLose();
+    }
+
+    private void SettleLose()
+    {
+        TakeTouches();
+        SetProgress(0f);
+        // The game stands still until the player revives or leaves the level.
+        Time.TimeScale = 0f;
+        _endSettled = true;
+    }
+
+    private void TakeTouches()
+    {
         if (ScoreMenuObj != null)
         {
             ScoreMenuObj.Interactable = true;
             ScoreMenuObj.BlocksRaycasts = true;
         }
-        SetProgress(0f);
-        yield return new WaitForSeconds(1f);
-        // The game stands still until the player revives or leaves the level.
-        Time.TimeScale = 0f;
     }
 
     /// <summary>The building bar eases towards the stages done out of five.</summary>

@@ -73,6 +73,12 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
     /// <summary>The unit's contact shape while it is switched on; only loose units have one.</summary>
     public Collider? ContactShape => _contactShape is { Enabled: true } shape && shape.IsAlive() ? shape : null;
 
+    /// <summary>
+    /// Whether the unit was loose in the sea when it last joined a ship, so the ship picked it up; a unit
+    /// made aboard (by a camp) or put aboard (extra units, a revive) was not.
+    /// </summary>
+    public bool JoinedFromSea { get; internal set; }
+
     /// <summary>When cleared the unit keeps its place when sent to a slot.</summary>
     public bool CanMove { get; set; } = true;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace ZEL.Units;
 
@@ -6,10 +7,8 @@ namespace ZEL.Units;
 /// The data asset of a unit's animator: nodes (one per clip), the parameters with their defaults, the
 /// any-state node whose transitions apply whatever the current node, and the starting node.
 /// </summary>
-public sealed class UnitAnimatorController
+public sealed partial class UnitAnimatorController
 {
-    private static readonly JsonSerializerOptions s_json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip };
-
     private List<AnimatorNode> _nodes = new();
     private List<AnimatorParameter> _parameters = new();
     private AnimatorNode _anyStateNode = new();
@@ -37,7 +36,7 @@ public sealed class UnitAnimatorController
         Asset asset;
         try
         {
-            asset = JsonSerializer.Deserialize<Asset>(json, s_json) ?? throw new InvalidDataException($"The animator controller '{assetName}' is empty.");
+            asset = JsonSerializer.Deserialize(json, AssetJson.Default.Asset) ?? throw new InvalidDataException($"The animator controller '{assetName}' is empty.");
         }
         catch (JsonException exception)
         {
@@ -72,5 +71,12 @@ public sealed class UnitAnimatorController
         public AnimatorNode? AnyState { get; set; }
 
         public string DefaultState { get; set; } = "";
+    }
+
+    /// <summary>The asset's shape, described ahead of time: reading it by reflection was a good part of the start.</summary>
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip)]
+    [JsonSerializable(typeof(Asset))]
+    private sealed partial class AssetJson : JsonSerializerContext
+    {
     }
 }

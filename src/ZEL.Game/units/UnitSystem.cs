@@ -1,4 +1,5 @@
 using ZEL.Core;
+using ZEL.Engine;
 
 namespace ZEL.Units;
 
@@ -70,6 +71,7 @@ public class UnitSystem : AbstractShipSystem, IEnableSystem, IDisableSystem
     {
         if (!_enable)
             return;
+        unit.JoinedFromSea = unit.ContactShape.IsAlive();
         unit.SetCollider(false);
         unit.Init();
         Units.Add(unit);

@@ -38,8 +38,12 @@ public class ExplosivePool : Component
         _explosives = new SceneObject[ExplosiveCount];
         for (int i = 0; i < ExplosiveCount; i++)
         {
-            _explosives[i] = Scene.Copy(template, Transform);
-            _explosives[i].SetActive(false);
+            // Switched off before it joins the scene: an effect plays each time it is switched on, and
+            // sixty bursts and bangs as the scene is built would be heard and cost their particles.
+            SceneObject explosive = template.Build();
+            explosive.SetActive(false);
+            explosive.Transform.SetParent(Transform, worldPositionStays: false);
+            _explosives[i] = explosive;
         }
     }
 

@@ -18,7 +18,7 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
     public const float MaxOffsetY = 0.4f;
     public const float MaxOffsetX = 0.35f;
 
-    /// <summary>The overlay's reference size, centre at the middle.</summary>
+    /// <summary>The overlay's reference size, centre at the middle; the overlay of a window of another shape has its own.</summary>
     public static readonly Vector2 Reference = new(1080f, 1920f);
 
     private static readonly RunLocal<Action?> s_onClearCheck = new(() => null);
@@ -43,6 +43,7 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
     private Ship? _ship;
     private Camera? _camera;
     private RectTransform? _rectTransform;
+    private RectTransform? _overlay;
     private Vector3 _pointOnCamera;
     private Vector3 _rawPoint;
     private Vector3 _midPoint;
@@ -94,6 +95,7 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
         if (!s_canvasPlace.Value.IsAlive() || s_canvasPlace.Value.Scene != Scene)
             s_canvasPlace.Value = Scene.FindWithTag(HolderTag) ?? throw new InvalidOperationException(NoHolderMessage);
         Transform.SetParent(s_canvasPlace.Value.Transform, worldPositionStays: false);
+        _overlay = s_canvasPlace.Value.GetComponent<RectTransform>();
         IsInit = true;
         UpdatePosition(1f);
         Transform.LocalScale = new Vector3(2f);
@@ -136,21 +138,38 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
             ShowNear();
         }
         _rawPoint = _pointOnCamera;
+        Vector2 overlay = OverlaySize;
         _pointOnCamera = new Vector3(
-            Math.Clamp(_pointOnCamera.X, -MaxOffsetX, MaxOffsetX) * Reference.X,
-            Math.Clamp(_pointOnCamera.Y, -MaxOffsetY, MaxOffsetY) * Reference.Y,
+            Math.Clamp(_pointOnCamera.X, -MaxOffsetX, MaxOffsetX) * overlay.X,
+            Math.Clamp(_pointOnCamera.Y, -MaxOffsetY, MaxOffsetY) * overlay.Y,
             0f);
         if (far && _needShowFarInfo)
         {
             Vector2 placed = s_edgeSpacing.Value.Place(
-                new Vector2(_pointOnCamera.X, _pointOnCamera.Y), new Vector2(MaxOffsetX * Reference.X, MaxOffsetY * Reference.Y), Time.PhysicsStepCount);
+                KeptOff(new Vector2(_pointOnCamera.X, _pointOnCamera.Y)), new Vector2(MaxOffsetX * overlay.X, MaxOffsetY * overlay.Y), Time.PhysicsStepCount);
             _pointOnCamera = new Vector3(placed, 0f);
         }
+        _pointOnCamera = new Vector3(KeptOff(new Vector2(_pointOnCamera.X, _pointOnCamera.Y)), 0f);
         if (_rectTransform != null)
         {
             var target = new Vector2(_pointOnCamera.X, _pointOnCamera.Y);
             _rectTransform.AnchoredPosition = Vector2.Lerp(_rectTransform.AnchoredPosition, target, blend);
         }
+    }
+
+    /// <summary>
+    /// The overlay's size in its units: the reference on an upright window of the reference's shape; on a
+    /// wider window the overlay is shorter, and the offsets, which are fractions of the screen, follow it.
+    /// </summary>
+    private Vector2 OverlaySize => _overlay is { CanvasRect: { Width: > 0f, Height: > 0f } rect } ? rect.Size : Reference;
+
+    /// <summary>The point moved off the counters and buttons of the interface, which a label must never cover.</summary>
+    private Vector2 KeptOff(Vector2 point)
+    {
+        if (_rectTransform == null || _overlay == null)
+            return point;
+        Vector2 half = _rectTransform.SizeDelta * new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y) / 2f;
+        return LabelKeepOut.Clear(point, half, _overlay);
     }
 
     private void ShowNear()

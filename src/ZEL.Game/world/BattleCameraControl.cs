@@ -63,5 +63,7 @@ public sealed class BattleCameraControl : Component
         standartCamera?.SceneObject.SetActive(true);
         foreach (Transform tile in _currentBattleTiles)
             _playerTargetGroup?.RemoveMember(tile);
+        // Nothing is framed now; kept, the rafts of a sunk enemy would stay in memory until the next battle.
+        _currentBattleTiles.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace ZEL.World;
 
@@ -11,7 +12,7 @@ public sealed record CameraSettings(float BlendTime, ViewSettings Standard, View
 
     public static CameraSettings Content => s_content.Value;
 
-    public static CameraSettings Load(string root) => ContentFiles.Read<CameraSettings>(root, DefaultPath);
+    public static CameraSettings Load(string root) => ContentFiles.Read(root, DefaultPath, GameContentJson.Reader.CameraSettings);
 
     public void Check(ContentCheck check)
     {

@@ -1,4 +1,5 @@
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace ZEL.World;
 
@@ -11,7 +12,7 @@ public sealed record ShipRockingSettings(ShipStateSettings Idle, ShipStateSettin
 
     public static ShipRockingSettings Content => s_content.Value;
 
-    public static ShipRockingSettings Load(string root) => ContentFiles.Read<ShipRockingSettings>(root, DefaultPath);
+    public static ShipRockingSettings Load(string root) => ContentFiles.Read(root, DefaultPath, GameContentJson.Reader.ShipRockingSettings);
 
     public void Check(ContentCheck check)
     {

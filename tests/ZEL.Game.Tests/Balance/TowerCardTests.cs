@@ -1,6 +1,7 @@
 using ZEL.Balance;
 using ZEL.Currency;
 using ZEL.Engine;
+using ZEL.Engine.UI;
 using ZEL.Scenes;
 using ZEL.Utility;
 
@@ -58,7 +59,8 @@ public sealed class TowerCardTests
         using BuildingsFixture game = Menu(1, "Tower", 0, 0);
         TowerUpgradeUiHandler card = Card(game, "Camp");
 
-        Assert.Equal("Reach level 3", card.TowerUnlockLevel.Value);
+        // The camp comes once three levels are complete: the player, at level 2 now, must complete level 3.
+        Assert.Equal("Complete level 3", card.TowerUnlockLevel.Value);
         Assert.Equal("Camp", card.TowerName.Value);
         Assert.NotNull(card.TowerIcon.Texture);
         Assert.True(PlayerInput.Click(game.Host, card));
@@ -172,10 +174,59 @@ public sealed class TowerCardTests
         while (Localization.Of(game.Ads.Platform).Code != "de")
             changer.Next();
 
-        Assert.Equal(("Lager", "Erreiche Level 3", "Level 0"), (camp.TowerName.Value, camp.TowerUnlockLevel.Value, camp.TowerUpgradesLevel.Value));
+        Assert.Equal(("Lager", "Schließe Level 3 ab", "Level 0"), (camp.TowerName.Value, camp.TowerUnlockLevel.Value, camp.TowerUpgradesLevel.Value));
         camp.SceneObject.Destroy();
         game.Host.RunFrame();
         changer.Next();
         Assert.Equal("Lager", camp.TowerName.Value);
+    }
+
+    private static void ToLanguage(LocalizationChanger changer, string code)
+    {
+        while (Localization.Of(Platform.Current).Code != code)
+            changer.Next();
+    }
+
+    /// <summary>The offer of a new building as its screen lays it out, hidden until it is shown.</summary>
+    private static NewTowerMenu Offer(BuildingsFixture game)
+    {
+        SceneObject root = game.Scene.Create("Offer");
+        SceneObject Child(string name) => game.Scene.Create(name, root.Transform);
+        Text Label(string name) => Child(name).AddComponent(new Text());
+        Button Button(string name) => Child(name).AddComponent(new Button());
+        NewTowerMenu offer = root.AddComponent(new NewTowerMenu
+        {
+            NewTowerUnlockIcon = Child("Icon").AddComponent(new Image()),
+            InfoTemplatePoint = Child("Info").Transform,
+            NameText = Label("Name"),
+            DescriptionText = Label("Description"),
+            TakeButton = Button("Take"),
+            SkipButton = Button("Skip"),
+        });
+        root.SetActive(false);
+        return offer;
+    }
+
+    [Fact]
+    public void The_info_card_and_the_new_building_offer_follow_the_language_while_open_and_show_the_new_one_when_opened_later()
+    {
+        using BuildingsFixture game = Menu(3, "Tower", 2, 0);
+        var changer = game.Scene.Create("Language").AddComponent(new LocalizationChanger());
+        NewTowerMenu offer = Offer(game);
+        game.Host.RunFrame();
+        game.Manager.OpenBuildingInfoUi(game.Building("Tower"), 2);
+        UpgradeCardBig info = game.Manager.BInfoUi!;
+        offer.SetBuilding(game.Building("Camp"));
+        string description = info.DiscrText.Value;
+
+        ToLanguage(changer, "es");
+        offer.SceneObject.SetActive(true);
+        Assert.Equal(("Torre", "Nivel 2"), (info.NameText.Value, info.LevelText.Value));
+        Assert.NotEqual(description, info.DiscrText.Value);
+        Assert.Equal("Campamento", offer.NameText.Value);
+
+        ToLanguage(changer, "de");
+        Assert.Equal(("Turm", "Lager"), (info.NameText.Value, offer.NameText.Value));
+        Assert.Equal(TowerTexts.Get(game.Manager.BuildingCards!.cards[0].Discr), info.DiscrText.Value);
     }
 }

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using ZEL.Autoplay;
 using ZEL.Balance;
+using ZEL.Core;
 using ZEL.Scenes;
 
 namespace ZEL.Game.Tests.Level;
@@ -65,5 +67,53 @@ public sealed class LevelAutoplayTests
         Assert.True(Play(game, bot, () => game.Generator.CurrentStageId == 1, 1000), "The bot stayed behind the rate dialog.");
         Assert.False(game.Menu.RateUsMenu!.ActiveSelf);
         Assert.Equal(0, game.Platform.Prefs.GetInt(SaveKeys.RateUs));
+    }
+
+    [Fact]
+    public void The_bot_holds_on_to_nothing_of_a_past_scene_even_before_it_sails_again()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.Stage(s =>
+        {
+            s.DebrisCount = 1;
+            s.TimeBeforeBoss = 600f;
+        }))]);
+        var helmsman = new Helmsman();
+        // Acts first while on, as the menus do at a level's start, so the helmsman does not steer.
+        var screens = new ScreensFirst();
+        var bot = new AutoplayBot(game.Platform).Add(screens).Add(helmsman);
+        var pastScenes = new List<WeakReference>();
+        for (int load = 0; load < 3; load++)
+        {
+            screens.On = false;
+            // A ship that cannot sail never reaches the loose raft and gives up on it.
+            MovementSystem.GlobalLock = true;
+            Assert.True(Play(game, bot, () => helmsman.GivenUpCount > 0, 60 * 30), "The bot never gave up on the raft.");
+            pastScenes.Add(Restart(game));
+            screens.On = true;
+            WeakReference past = pastScenes[^1];
+            Assert.True(Play(game, bot, () => past.Target != game.Platform.ActiveScene && !MovementSystem.GlobalLock, 200), "The level did not start again.");
+            Assert.Equal(0, helmsman.GivenUpCount);
+        }
+        Play(game, bot, () => false, 60);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(pastScenes, scene => Assert.False(scene.IsAlive, "A past scene is still held in memory."));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Restart(LevelFixture game)
+    {
+        var scene = new WeakReference(game.Platform.ActiveScene);
+        game.Manager.Restart();
+        return scene;
+    }
+
+    private sealed class ScreensFirst : IAutoplayBehaviour
+    {
+        public bool On { get; set; }
+
+        public bool Act(AutoplayBot bot) => On;
     }
 }

@@ -119,14 +119,15 @@ public sealed class ReviveAndDealsTests
         Money.SoftCurrency = 100000;
         UpgradeEndStage deals = game.Menu.RewardBonus!;
         UnitSystem units = game.Player.GetSystem<UnitSystem>();
-        int before = units.Units.Count;
+        // A soldier may still fall while the ad plays: the fallen count too.
+        int before = units.Units.Count + units.DeadUnits.Count;
 
         deals.CallMoreUnit();
         AnswerAd(game, watch: true);
         game.Host.RunFrames(3);
 
         Assert.Equal(100000, Money.SoftCurrency);
-        Assert.Equal(before + 4, units.Units.Count);
+        Assert.Equal(before + 4, units.Units.Count + units.DeadUnits.Count);
         Assert.Equal("+5", deals.MoreUnitText!.Value);
     }
 

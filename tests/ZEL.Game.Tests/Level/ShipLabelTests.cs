@@ -12,6 +12,17 @@ public sealed class ShipLabelTests
 {
     private static ShipDisplayer LabelOf(Ship ship) => ship.GetSystem<ShipDisplayer>();
 
+    /// <summary>A stage of three small enemies whose boss is far off.</summary>
+    private static LevelFixture ThreeEnemies() => new([LevelFixture.Level(_ => LevelFixture.Stage(s =>
+    {
+        s.EnemesCount = 3;
+        s.EnemySize = 3;
+        s.EnemyInfluence = 3;
+        s.BossSize = 2;
+        s.BossInfluence = 3;
+        s.TimeBeforeBoss = 30f;
+    }))]);
+
     [Fact]
     public void A_ship_in_view_shows_its_pooled_health_and_damage_above_it()
     {
@@ -67,15 +78,7 @@ public sealed class ShipLabelTests
     [Fact]
     public void Labels_of_ships_off_the_same_edge_spot_step_apart_instead_of_covering_each_other()
     {
-        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.Stage(s =>
-        {
-            s.EnemesCount = 3;
-            s.EnemySize = 3;
-            s.EnemyInfluence = 3;
-            s.BossSize = 2;
-            s.BossInfluence = 3;
-            s.TimeBeforeBoss = 30f;
-        }))]);
+        using LevelFixture game = ThreeEnemies();
         Camera camera = Camera.Main(game.Platform)!;
         List<Ship> enemies = game.Generator.GetComponent<EnemyGenerator>()!._enemes;
         game.Host.RunFrame();
@@ -121,5 +124,41 @@ public sealed class ShipLabelTests
 
         Assert.True(float.IsFinite(label.PointOnCamera.X) && float.IsFinite(label.PointOnCamera.Y));
         Assert.True(float.IsFinite(label.GetComponent<RectTransform>()!.AnchoredPosition.X));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void Labels_of_ships_off_the_top_corners_stay_on_screen_and_off_the_counters_and_buttons(int width, int height)
+    {
+        using LevelFixture game = ThreeEnemies();
+        game.Platform.Screen.SetSize(width, height);
+        Camera camera = Camera.Main(game.Platform)!;
+        List<Ship> enemies = game.Generator.GetComponent<EnemyGenerator>()!._enemes;
+        game.Host.RunFrame();
+        Vector2[] corners = [new(-0.4f, 1.4f), new(0.5f, 1.5f), new(1.4f, 1.4f)];
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            Ray ray = camera.ViewportPointToRay(corners[i]);
+            float along = -ray.Origin.Y / ray.Direction.Y;
+            enemies[i].Transform.Position = (ray.Origin + ray.Direction * (along > 0f ? along : 40f)) with { Y = 0f };
+        }
+        game.Host.RunFrames(90);
+
+        var screen = new Rect(0f, 0f, width, height);
+        List<Rect> pieces = game.Platform.ActiveScene.FindObjectsOfType<LabelKeepOut>()
+            .Select(k => UISystem.ScreenRectOf(k.GetComponent<RectTransform>()!)).ToList();
+        Assert.True(pieces.Count >= 5, "The counters and the corner buttons are not kept clear.");
+        foreach (Ship enemy in enemies)
+        {
+            ShipDisplayer label = LabelOf(enemy);
+            Assert.True(label._distanceObject!.ActiveSelf, "The ship is not off screen.");
+            Rect shown = UISystem.ScreenRectOf(label.GetComponent<RectTransform>()!);
+            // The side clamp lets the label's box (wider than its words) overhang the side by a few pixels.
+            float overhang = 0.01f * width;
+            Assert.True(shown.X >= -overhang && shown.Y >= 0f && shown.XMax <= width + overhang && shown.YMax <= height, $"The label at {shown} leaves the window {screen}.");
+            Assert.All(pieces, piece => Assert.False(piece.Overlaps(shown), $"The label at {shown} covers {piece}."));
+        }
     }
 }

@@ -72,18 +72,38 @@ public class SkinSystemTests
     }
 
     [Fact]
+    public void Painting_a_raft_makes_no_garbage()
+    {
+        Ship player = _sea.AddPlayer(Vector3.Zero, [(0, 0)], soldiers: 1);
+        _sea.Host.RunFrame();
+        SkinSystem skin = SkinSystem.GetSkin(player);
+        Raft raft = player.Rafts[0];
+        skin.PaintRaft(raft);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            skin.PaintRaft(raft);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_dead_unit_turns_neutral_and_loses_its_hat()
     {
         _sea.Host.Platform.Lists.SetInt(PlayerHatSkin.UsedHatKey, 3);
-        Ship player = _sea.AddPlayer(Vector3.Zero, [(0, 0)], soldiers: 2);
+        Ship player = _sea.AddPlayer(Vector3.Zero, [(0, 0), (1, 0)], soldiers: 6);
         _sea.Host.RunFrame();
-        var soldier = (Infantry)BattleFixture.UnitsOf(player).Units[0];
-        Assert.True(soldier.UnitHatCosmetic!.Hats[3].ActiveSelf);
+        List<Infantry> soldiers = BattleFixture.UnitsOf(player).Units.OfType<Infantry>().ToList();
+        Assert.All(soldiers, s => Assert.True(s.UnitHatCosmetic!.Hats[3].ActiveSelf));
 
-        soldier.Healty = 0f;
+        foreach (Infantry soldier in soldiers)
+            soldier.Healty = 0f;
 
-        Assert.Same(Palette.NeutralUnit, UniformOf(soldier));
-        Assert.False(soldier.UnitHatCosmetic.Hats[3].ActiveSelf);
+        // A dead soldier is switched off or thrown overboard, as the shared random source falls: those in the sea show it.
+        List<Infantry> overboard = soldiers.Where(s => s.SceneObject.ActiveSelf).ToList();
+        Assert.NotEmpty(overboard);
+        Assert.All(overboard, s => Assert.Same(Palette.NeutralUnit, UniformOf(s)));
+        Assert.All(overboard, s => Assert.False(s.UnitHatCosmetic!.Hats[3].ActiveSelf));
     }
 
     [Fact]

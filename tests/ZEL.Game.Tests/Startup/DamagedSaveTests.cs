@@ -111,7 +111,7 @@ public sealed class DamagedSaveTests : IDisposable
         return FileKind.Regular;
     }
 
-    private static void MakePipe(string path)
+    internal static void MakePipe(string path)
     {
         using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
         mkfifo.WaitForExit();

@@ -18,7 +18,7 @@ public class OptionTests
     [InlineData(new[] { "--lang=" }, "--lang needs a language code.")]
     [InlineData(new[] { "--window", "big" }, "--window needs a size like 540x960, not 'big'.")]
     [InlineData(new[] { "--window", "100x960" }, "--window needs each side from 270 to 8192 pixels, not '100x960'.")]
-    [InlineData(new[] { "--autoplay-screen", "map" }, "--autoplay-screen needs one of start, settings, hats, rafts, not 'map'.")]
+    [InlineData(new[] { "--autoplay-screen", "map" }, "--autoplay-screen needs one of start, settings, hats, rafts, towers, gift, reset, quit, not 'map'.")]
     [InlineData(new[] { "--autoplay-stages", "0" }, "--autoplay-stages needs a number of at least 1, not 0.")]
     [InlineData(new[] { "--sea", "open" }, "--sea knows 'level', 'test', not 'open'.")]
     [InlineData(new[] { "--sea-scale", "0" }, "--sea-scale needs a number of at least 1, not 0.")]

@@ -36,4 +36,70 @@ public sealed class LevelInterfaceTests
         Assert.Contains(game.Menu.GetComponentsInChildren<ZEL.Engine.UI.Text>(includeInactive: true), t => t.Value == "Plus de vie");
         Assert.Empty(localization.MissingKeys);
     }
+
+    [Fact]
+    public void A_stage_end_animates_once_and_the_screen_hidden_and_shown_again_comes_back_finished()
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels());
+        ScoreMenu menu = game.Menu;
+        int Played() => game.Log.Lines.Count(l => l.Line == "Stage1");
+
+        game.WinStage();
+        game.Host.RunFrames(3);
+        // Hidden mid-animation, as under a pop-up or an ad, and shown again.
+        menu.SceneObject.SetActive(false);
+        game.Host.RunFrame();
+        menu.SceneObject.SetActive(true);
+
+        Assert.Equal(1, Played());
+        Assert.Equal(0.2f, menu.Progress!.Value, 3);
+        Assert.True(menu.NextButton!.IsInteractable && menu.NextButton.SceneObject.ActiveSelf, "The screen came back without its Next.");
+        Assert.False(menu.Win);
+
+        menu.isGetBonus = true;
+        menu.SceneObject.SetActive(false);
+        game.Host.RunFrame();
+        menu.SceneObject.SetActive(true);
+        game.Host.RunSeconds(3);
+        Assert.Equal(1, Played());
+        Assert.True(menu.isGetBonus, "Showing the screen again forgot the ad the player watched on it.");
+
+        // The next stage end plays again.
+        game.PressNext();
+        game.WinStage();
+        Assert.Contains(game.Log.Lines, l => l.Line == "Stage2");
+    }
+
+    [Fact]
+    public void A_lost_stage_hidden_before_its_drain_ends_still_pauses_the_game_when_shown_again()
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels());
+        game.Player.Disable();
+        game.Host.RunFrames(3);
+        game.Menu.SceneObject.SetActive(false);
+        game.Host.RunFrame();
+        game.Menu.SceneObject.SetActive(true);
+
+        Assert.Equal(0f, game.Platform.Time.TimeScale);
+        Assert.Equal(0f, game.Menu.Progress!.Value);
+        Assert.True(game.Menu.Lose);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void In_play_the_stage_goal_keeps_clear_of_the_counters_and_the_boss_countdown_on_any_window(int width, int height)
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 30f))]);
+        game.Platform.Screen.SetSize(width, height);
+        game.Host.RunFrames(2);
+        Scene scene = game.Platform.ActiveScene;
+        Rect Shown(string name) => ZEL.Engine.UI.UISystem.ScreenRectOf(scene.FindObjectsOfType<ZEL.Engine.UI.RectTransform>().Single(r => r.Name == name));
+
+        Rect goal = Shown("Goal");
+        foreach (string counter in new[] { "Money", "Stage", "Boss Countdown" })
+            Assert.False(goal.Overlaps(Shown(counter)), $"The stage goal {goal} covers '{counter}' {Shown(counter)}.");
+        Assert.False(Shown("Stage").Overlaps(Shown("Boss Countdown")));
+    }
 }

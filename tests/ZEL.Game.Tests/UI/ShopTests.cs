@@ -132,6 +132,8 @@ public sealed class ShopTests : IDisposable
         _ui.Network.RewardedReady = true;
         _ui.Click(_ui.Ui.GiftButton);
         Assert.True(_ui.Ui.Gift.Canvas.SceneObject.ActiveInHierarchy);
+        // The offer shows the picture of the look it gives.
+        Assert.Contains(_ui.Ui.Gift.Item.Texture, _ui.Ui.Start.ShopTiles.Select(Picture));
         _ui.Click(_ui.Ui.Gift.Take);
         PlayAd(AdOutcome.Watched);
         Assert.Equal(1, SkinsCounter.CurrentCount);
@@ -143,5 +145,26 @@ public sealed class ShopTests : IDisposable
         Assert.False(_ui.Ui.Gift.Canvas.SceneObject.ActiveInHierarchy);
         Assert.False(_ui.Ui.GiftButton.SceneObject.ActiveSelf);
         Assert.DoesNotContain(_ui.Game.LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    private static Texture? Picture(SceneObject tile) => tile.Transform.GetChild(0).SceneObject.GetComponent<ZEL.Engine.UI.Image>()!.Texture;
+
+    [Fact]
+    public void Every_shop_tile_shows_a_drawn_picture_of_its_own_look()
+    {
+        StartScreenBuilder.Parts start = _ui.Ui.Start;
+        var tiles = start.ShopTiles.Append(start.Hats.Buttons[HatUnitSkinManager.CROWN_ID].MainButton!.SceneObject).ToList();
+        Assert.Equal(Palette.IslandColors.Length + SoldierTemplate.HatCount + RaftLook.Shapes.Length, tiles.Count);
+
+        List<Texture> pictures = tiles.Select(t => Picture(t) ?? throw new Xunit.Sdk.XunitException($"The tile '{t.Name}' has no picture.")).ToList();
+
+        Assert.Equal(pictures.Count, pictures.Distinct().Count());
+        foreach (Texture picture in pictures)
+        {
+            int drawn = 0;
+            for (int i = 3; i < picture.Pixels.Length; i += 4)
+                drawn += picture.Pixels[i] > 128 ? 1 : 0;
+            Assert.InRange(drawn, picture.Width * picture.Height / 10, picture.Width * picture.Height * 9 / 10);
+        }
     }
 }

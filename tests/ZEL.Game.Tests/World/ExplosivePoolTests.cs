@@ -33,6 +33,21 @@ public class ExplosivePoolTests
     }
 
     [Fact]
+    public void Building_the_pool_plays_no_copy_and_a_copy_plays_its_burst_and_bang_once_handed_out()
+    {
+        static bool Playing(Transform copy) =>
+            copy.SceneObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true).Any(e => e.ParticleCount > 0)
+            || copy.SceneObject.GetComponent<AudioSource>()!.IsPlaying;
+
+        Assert.DoesNotContain(_poolObject.Transform.Children, Playing);
+
+        Transform explosion = ExplosivePool.GetExplosive()!;
+
+        Assert.True(Playing(explosion));
+        Assert.Single(_poolObject.Transform.Children, Playing);
+    }
+
+    [Fact]
     public void Copies_still_playing_are_passed_over_and_with_none_free_the_explosion_is_skipped_with_a_warning()
     {
         Transform first = ExplosivePool.GetExplosive()!;

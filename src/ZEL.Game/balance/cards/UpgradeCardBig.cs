@@ -3,6 +3,7 @@ using ZEL.Balance.Unlockables;
 using ZEL.Currency;
 using ZEL.Engine;
 using ZEL.Engine.UI;
+using ZEL.Utility;
 
 namespace ZEL.Balance;
 
@@ -17,6 +18,7 @@ public sealed class UpgradeCardBig : Component
     private int _selectedBuidlingLevel;
     private Action<int, int>? _mUpgradeCallback;
     private Action<int>? _adUpgradeCallback;
+    private bool _hasValues;
 
     public required Text LevelText { get; init; }
 
@@ -68,11 +70,9 @@ public sealed class UpgradeCardBig : Component
     {
         _selectedBuildingIndex = i;
         _selectedBuidlingLevel = level;
+        _hasValues = true;
         UpgradeTowerCard card = Cards.cards[i];
-        LevelText.Value = TowerTexts.Get("LEVEL") + " " + level.ToString(CultureInfo.InvariantCulture);
-        NameText.Value = TowerTexts.Get(card.Name);
-        DiscrText.Value = TowerTexts.Get(card.Discr);
-        ParamText.Value = TowerTexts.Get(card.ParamName);
+        WriteWords();
         TowerImage.Texture = Pictures(card.TowerSprite);
         ParamImage.Texture = Pictures(card.ParamSprite);
         bool highest = level >= UnlockableEntities.c_maxLevel;
@@ -99,6 +99,23 @@ public sealed class UpgradeCardBig : Component
 
     /// <summary>Closes the card.</summary>
     public void Hide() => SceneObject.SetActive(false);
+
+    // The language can change while the card is open (the settings lie over it): its words follow like every other label's.
+    protected override void OnEnable() => LocalizationChanger.LocaleChanged += WriteWords;
+
+    protected override void OnDisable() => LocalizationChanger.LocaleChanged -= WriteWords;
+
+    /// <summary>Writes the card's words in the selected language.</summary>
+    private void WriteWords()
+    {
+        if (!_hasValues)
+            return;
+        UpgradeTowerCard card = Cards.cards[_selectedBuildingIndex];
+        LevelText.Value = TowerTexts.Get("LEVEL") + " " + _selectedBuidlingLevel.ToString(CultureInfo.InvariantCulture);
+        NameText.Value = TowerTexts.Get(card.Name);
+        DiscrText.Value = TowerTexts.Get(card.Discr);
+        ParamText.Value = TowerTexts.Get(card.ParamName);
+    }
 
     private UpgradeSObj Cards => _manager?.BuildingCards ?? throw new InvalidOperationException("The building-info card has no building cards to show.");
 }

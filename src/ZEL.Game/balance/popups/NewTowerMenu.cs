@@ -1,5 +1,6 @@
 using ZEL.Engine;
 using ZEL.Engine.UI;
+using ZEL.Utility;
 
 namespace ZEL.Balance;
 
@@ -33,8 +34,7 @@ public sealed class NewTowerMenu : Component
     {
         _building = building;
         NewTowerUnlockIcon.Texture = Icons(building.UiIcon);
-        NameText.Value = TowerTexts.Get(building.Name);
-        DescriptionText.Value = Description(building);
+        WriteWords();
         foreach (Transform shown in InfoTemplatePoint.Children.ToList())
             shown.SceneObject.Destroy();
         if (building.InfoTemplate != null)
@@ -46,6 +46,24 @@ public sealed class NewTowerMenu : Component
 
     /// <summary>Skips the building: the enemies get it at once.</summary>
     public void OnCallSkipTower() => UnlockableEntities.UnlockBuildingImmediately(Offered, Personality.Enemies);
+
+    // The building is set before the offer shows, and the language may change in between or while it is open.
+    protected override void OnEnable()
+    {
+        LocalizationChanger.LocaleChanged += WriteWords;
+        WriteWords();
+    }
+
+    protected override void OnDisable() => LocalizationChanger.LocaleChanged -= WriteWords;
+
+    /// <summary>Writes the building's name and what it does in the selected language.</summary>
+    private void WriteWords()
+    {
+        if (_building == null)
+            return;
+        NameText.Value = TowerTexts.Get(_building.Name);
+        DescriptionText.Value = Description(_building);
+    }
 
     private UnlockableBuilding Offered => _building ?? throw new InvalidOperationException("The new-tower menu has no building on offer.");
 

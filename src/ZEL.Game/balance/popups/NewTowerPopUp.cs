@@ -19,7 +19,7 @@ public sealed class NewTowerPopUp : PopUp
             ScoreMenu.SetActive(false);
     }
 
-    /// <summary>Back to the score screen first: showing it clears its no-interstitial mark, which the ad sets.</summary>
+    /// <summary>Back to the score screen, as it was left, and the ad for the building.</summary>
     public override void Accept()
     {
         ScoreMenu.SetActive(true);

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Numerics;
 using ZEL.Engine;
 using ZEL.Units;
@@ -11,7 +12,7 @@ namespace ZEL.Scenes;
 /// Its origin is half a unit above its feet, so on deck (height 0.5) it stands on the planks and in the
 /// sea it floats waist-deep.
 /// </summary>
-public static class SoldierTemplate
+public static partial class SoldierTemplate
 {
     private const float c_feet = RaftLook.DeckTop - 0.5f;
     private const string c_modelPart = "Model";
@@ -88,6 +89,9 @@ public static class SoldierTemplate
         ("Straw hat", () => Part("Straw hat", s_strawHat, Palette.Hat("#E3C47A"), new Vector3(0f, 0.02f, 0f))),
         ("Crown", () => Part("Crown", s_crown, Palette.Gold, new Vector3(0f, 0.05f, 0f))),
     ];
+
+    /// <summary>How many hats a soldier can wear, "None" first; the hat shop has a tile for each.</summary>
+    public static int HatCount => s_hats.Length;
 
     private static SceneObject BuildSwimmer()
     {
@@ -195,7 +199,7 @@ public static class SoldierTemplate
         ReadAnimator(root);
     }
 
-    private static SoldierSettings ReadSettings(string root) => ContentFiles.Read<SoldierSettings>(root, SettingsFile);
+    private static SoldierSettings ReadSettings(string root) => ContentFiles.Read(root, SettingsFile, SoldierJson.Reader.SoldierSettings);
 
     private static UnitAnimatorController ReadAnimator(string root)
     {
@@ -221,5 +225,12 @@ public static class SoldierTemplate
             check.Above(nameof(Healty), Healty, 0, c_maxScore);
             check.Within(nameof(Damage), Damage, 0, c_maxScore);
         }
+    }
+
+    /// <summary>The file's shape, described ahead of time for the content reader.</summary>
+    [JsonSerializable(typeof(SoldierSettings))]
+    private sealed partial class SoldierJson : JsonSerializerContext
+    {
+        public static SoldierJson Reader { get; } = new(ContentFiles.ReaderOptions());
     }
 }

@@ -48,7 +48,8 @@ public static class DialogBuilders
     {
         (Canvas canvas, Transform card) = UiKit.Modal(scene, "Look Gift", 22, new Vector2(860f, 980f));
         canvas.SceneObject.AddComponent(new UIPanel { ScreenName = "gift" });
-        UiKit.Title(card, "GIFT_TITLE", 70f, 700f);
+        // Narrow enough to stay clear of the close button in the corner, whatever the language.
+        UiKit.Title(card, "GIFT_TITLE", 70f, 580f);
         Button close = UiKit.CloseCorner(card);
         close.SceneObject.AddComponent<PRB_CallReciever>();
         close.OnClick.AddListener(() => canvas.SceneObject.SetActive(false));

@@ -170,6 +170,7 @@ public static class GameplayInterface
         Image pill = Widgets.Panel(column, "Money", GameStyle.Panel.WithAlpha(0.92f), 50f);
         pill.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(300f, 100f), new Vector2(0f, 1f));
         pill.RaycastTarget = false;
+        pill.SceneObject.AddComponent<LabelKeepOut>();
         Image coin = Widgets.Panel(pill.Transform, "Coin", Color.FromHex("#F2B632"), 36f);
         coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
         coin.RaycastTarget = false;
@@ -190,6 +191,7 @@ public static class GameplayInterface
     {
         RectTransform rect = RectTransform.Create(name, column);
         rect.Place(new Vector2(1f, 1f), position, new Vector2(100f, 100f), new Vector2(1f, 1f));
+        rect.SceneObject.AddComponent<LabelKeepOut>();
         Image image = rect.SceneObject.AddComponent(new Image { Color = GameStyle.Panel.WithAlpha(0.92f), CornerRadius = 50f, Shadow = true });
         Widgets.Label(rect.Transform, "Glyph", glyph, 54f, GameStyle.Ink, FontStyle.Bold).RectTransform.Stretch();
         return rect.SceneObject.AddComponent(new Button { TargetGraphic = image });

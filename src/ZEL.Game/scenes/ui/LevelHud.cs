@@ -39,6 +39,8 @@ public sealed class LevelHud
     public static LevelHud Build(Scene scene)
     {
         Canvas canvas = Canvas.Create(scene, "HUD");
+        // Scaled as the interface's column is, so the counters keep their place beside its hints on a wide window.
+        canvas.MatchNarrowSide = true;
         RectTransform labels = RectTransform.Create("Ship Labels", canvas.Transform).Stretch();
         labels.SceneObject.Tag = ShipDisplayer.HolderTag;
 
@@ -52,11 +54,13 @@ public sealed class LevelHud
         Text stage = Widgets.Label(safe.Transform, "Stage", "1/5", 64f, Color.White, FontStyle.Bold);
         stage.ShadowColor = new Color(0.03f, 0.17f, 0.28f, 0.85f);
         stage.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(300f, 90f));
+        stage.SceneObject.AddComponent<LabelKeepOut>();
 
         Image timer = Widgets.Panel(safe.Transform, "Boss Countdown", new Color(0.03f, 0.12f, 0.2f, 0.55f), 20f);
         timer.RaycastTarget = false;
         timer.Shadow = false;
         timer.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(520f, 70f));
+        timer.SceneObject.AddComponent<LabelKeepOut>();
         Text bossLabel = Widgets.Label(timer.Transform, "Label", "BOSS", 34f, Color.White, FontStyle.Bold);
         bossLabel.BestFit = true;
         bossLabel.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(110f, 60f));

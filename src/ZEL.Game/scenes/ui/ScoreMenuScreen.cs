@@ -147,13 +147,16 @@ public static class ScoreMenuScreen
         Button button = Widgets.Button(parent, name, "", ButtonLook.Secondary);
         Place(button, new Vector2(x, 0f), new Vector2(270f, 250f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         button.GetComponentInChildren<Text>()!.SceneObject.SetActive(false);
-        Label(button.Transform, "Caption", captionKey, 32f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(0f, -20f), new Vector2(250f, 50f));
+        Label(button.Transform, "Caption", captionKey, 32f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(0f, -20f), new Vector2(250f, 50f)).BestFit = true;
         Text value = Label(button.Transform, "Value", "", 60f, GameStyle.Ink, FontStyle.Bold, new Vector2(0f, -80f), new Vector2(250f, 80f));
         Text cost = Label(button.Transform, "Cost", "", 44f, GameStyle.Accent, FontStyle.Bold, new Vector2(0f, -170f), new Vector2(250f, 60f));
         Image ad = Widgets.Panel(button.Transform, "Ad", Color.FromHex("#1E88C8"), 20f);
         ad.RaycastTarget = false;
-        ad.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(120f, 56f), new Vector2(0.5f, 1f));
-        Widgets.Label(ad.Transform, "Mark", "SHOP_AD", 40f, Color.White, FontStyle.Bold).RectTransform.Stretch();
+        // Wide enough for the longer words of the ad mark ("WERBUNG", "ANUNCIO"), which shrink to fit rather than spill.
+        ad.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(220f, 56f), new Vector2(0.5f, 1f));
+        Text mark = Widgets.Label(ad.Transform, "Mark", "SHOP_AD", 40f, Color.White, FontStyle.Bold);
+        mark.RectTransform.Stretch(12f, 2f, 12f, 2f);
+        mark.BestFit = true;
         return (button, value, cost, ad.SceneObject);
     }
 

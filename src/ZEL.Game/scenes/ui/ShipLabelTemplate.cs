@@ -23,6 +23,9 @@ public static class ShipLabelTemplate
         Text nameText = Widgets.Label(root.Transform, "Name", "", 22f, Color.White, FontStyle.Bold);
         nameText.ShadowColor = s_back;
         nameText.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(170f, 28f));
+        // A long name the player typed shrinks onto its one line instead of wrapping onto the numbers below.
+        nameText.Wrap = false;
+        nameText.BestFit = true;
 
         Image stats = Widgets.Panel(root.Transform, "Stats", s_back, 14f);
         stats.Shadow = false;

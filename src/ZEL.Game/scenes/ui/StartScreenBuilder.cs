@@ -21,17 +21,6 @@ public static class StartScreenBuilder
 
     public sealed record Parts(StartScreen Screen, Button Play, Button Back, UIBottomMenu Menu, Button[] Tabs, RaftMeshSkinManager Rafts, HatUnitSkinManager Hats, List<SceneObject> ShopTiles);
 
-    private static readonly Color[] s_hatColors =
-    [
-        Color.FromHex("#C9D2DA"), Color.FromHex("#D23C3C"), Color.FromHex("#2D5DA8"), Color.FromHex("#2B2B33"),
-        Color.FromHex("#5A3B22"), Color.FromHex("#9DA7B0"), Color.FromHex("#E3C47A"), Color.FromHex("#F2B632"),
-    ];
-
-    private static readonly Color[] s_raftColors =
-    [
-        Color.FromHex("#C8A16A"), Color.FromHex("#8B5A2B"), Color.FromHex("#B07A3E"), Color.FromHex("#8DB255"),
-    ];
-
     public static Parts Build(Transform column, Ship? player, AudioSource audio)
     {
         RectTransform root = RectTransform.Create("Start Screen", column).Stretch();
@@ -41,6 +30,7 @@ public static class StartScreenBuilder
         level.ShadowColor = new Color(0.03f, 0.17f, 0.28f, 0.85f);
         level.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(800f, 130f), new Vector2(0.5f, 1f));
         root.SceneObject.AddComponent(new LevelDisplayer { _levelText = level });
+        level.SceneObject.AddComponent<LabelKeepOut>();
 
         (Slider progress, SceneObject?[] stages) = StageProgress(root.Transform);
         (InputField nameField, Text nameLabel) = NameField(root.Transform);
@@ -170,7 +160,7 @@ public static class StartScreenBuilder
         buttons = new Button[skins.Length];
         for (int i = 0; i < skins.Length; i++)
         {
-            Button tile = UiKit.ShopTile(card.Transform, "Colour " + i.ToString(CultureInfo.InvariantCulture), Palette.IslandColors[i], Cell(i, 4, 150f, 40f, 110f), 150f, "SHOP_AD");
+            Button tile = UiKit.ShopTile(card.Transform, "Colour " + i.ToString(CultureInfo.InvariantCulture), ShopPreviews.IslandColour(i), Cell(i, 4, 150f, 40f, 110f), 150f, "SHOP_AD");
             buttons[i] = tile;
             tiles.Add(tile.SceneObject);
             skins[i] = new Skin { color = Palette.IslandColors[i], Selekted = tile.Transform.GetChild(1).SceneObject, Locked = tile.Transform.GetChild(2).SceneObject };
@@ -181,12 +171,12 @@ public static class StartScreenBuilder
     private static HatUnitSkinManager HatShop(Transform page, StartScreen screen, List<SceneObject> tiles)
     {
         Image card = Card(page, "SHOP_HATS", 500f, 20f);
-        var buttons = new SkinButtonData[s_hatColors.Length];
+        var buttons = new SkinButtonData[SoldierTemplate.HatCount];
         var manager = screen.SceneObject.AddComponent(new HatUnitSkinManager { _menu = screen, Buttons = buttons });
         for (int i = 0; i < buttons.Length; i++)
         {
             int hat = i;
-            Button tile = UiKit.ShopTile(card.Transform, "Hat " + i.ToString(CultureInfo.InvariantCulture), s_hatColors[i], Cell(i, 4, 160f, 40f, 110f), 160f, "SHOP_AD");
+            Button tile = UiKit.ShopTile(card.Transform, "Hat " + i.ToString(CultureInfo.InvariantCulture), ShopPreviews.Hat(i), Cell(i, 4, 160f, 40f, 110f), 160f, "SHOP_AD");
             tile.OnClick.AddListener(() => manager.UseHatFromShop(hat));
             buttons[i] = new SkinButtonData { MainButton = tile };
             if (i != HatUnitSkinManager.CROWN_ID)
@@ -199,12 +189,12 @@ public static class StartScreenBuilder
     private static RaftMeshSkinManager RaftShop(Transform page, StartScreen screen, List<SceneObject> tiles)
     {
         Image card = Card(page, "SHOP_RAFTS", 330f, 20f);
-        var holders = new Skin[Math.Min(s_raftColors.Length, RaftLook.Shapes.Length)];
+        var holders = new Skin[RaftLook.Shapes.Length];
         var manager = screen.SceneObject.AddComponent(new RaftMeshSkinManager { _menu = screen, _skinHolders = holders, RaftMeshSkinInfo = new SkinsInfo(RaftLook.Shapes) });
         for (int i = 0; i < holders.Length; i++)
         {
             int shape = i;
-            Button tile = UiKit.ShopTile(card.Transform, "Raft " + i.ToString(CultureInfo.InvariantCulture), s_raftColors[i], Cell(i, 4, 170f, 40f, 110f), 170f, "SHOP_AD");
+            Button tile = UiKit.ShopTile(card.Transform, "Raft " + i.ToString(CultureInfo.InvariantCulture), ShopPreviews.Raft(i), Cell(i, 4, 170f, 40f, 110f), 170f, "SHOP_AD");
             tile.OnClick.AddListener(() => manager.ChangeSkinFromShop(shape));
             tiles.Add(tile.SceneObject);
             holders[i] = new Skin { Selekted = tile.Transform.GetChild(1).SceneObject, Locked = tile.Transform.GetChild(2).SceneObject };

@@ -61,6 +61,7 @@ public static class TowerMenuBuilder
         Button open = Widgets.Button(screen, "Towers", "TOWERS", ButtonLook.Secondary);
         open.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(30f, -160f), new Vector2(250f, 100f));
         open.OnClick.AddListener(menu.Open);
+        open.SceneObject.AddComponent<LabelKeepOut>();
         menu.OpenButton = open;
         Image badge = Widgets.Panel(open.Transform, "Badge", GameStyle.Accent, 36f);
         badge.RectTransform.Place(new Vector2(1f, 1f), new Vector2(24f, 24f), new Vector2(72f, 72f));

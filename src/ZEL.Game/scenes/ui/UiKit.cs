@@ -96,32 +96,43 @@ public static class UiKit
     }
 
     /// <summary>A square shop tile: its picture (child 0), the worn marker (child 1) and the lock (child 2), as the shops expect.</summary>
-    public static Button ShopTile(Transform parent, string name, Color color, Vector2 position, float size, string lockKey)
+    public static Button ShopTile(Transform parent, string name, Texture preview, Vector2 position, float size, string lockKey)
     {
         RectTransform rect = RectTransform.Create(name, parent);
         rect.Place(new Vector2(0.5f, 1f), position, new Vector2(size, size), new Vector2(0.5f, 1f));
         Image frame = rect.SceneObject.AddComponent(new Image { Color = Color.White, CornerRadius = 30f, Shadow = true });
         Button button = rect.SceneObject.AddComponent(new Button { TargetGraphic = frame });
 
-        Image picture = Widgets.Panel(rect.Transform, "Picture", color, 24f);
+        Image picture = Widgets.Panel(rect.Transform, "Picture", Color.White, 0f);
+        picture.Texture = preview;
+        picture.PreserveAspect = true;
         picture.Shadow = false;
         picture.RaycastTarget = false;
-        picture.RectTransform.Stretch(18f, 18f, 18f, 18f);
+        picture.RectTransform.Stretch(12f, 12f, 12f, 12f);
 
         Image worn = Widgets.Panel(rect.Transform, "Worn", GameStyle.Accent, 30f);
         worn.RaycastTarget = false;
         worn.RectTransform.Place(new Vector2(1f, 1f), new Vector2(12f, 12f), new Vector2(64f, 64f), new Vector2(1f, 1f));
         Widgets.Label(worn.Transform, "Tick", "\u2713", 44f, Color.White, FontStyle.Bold).RectTransform.Stretch();
 
-        Image locked = Widgets.Panel(rect.Transform, "Locked", GameStyle.Dim.WithAlpha(0.6f), 24f);
+        // A light veil and a badge along the foot: the locked look still shows what it would give.
+        Image locked = Widgets.Panel(rect.Transform, "Locked", GameStyle.Dim.WithAlpha(0.22f), 24f);
         locked.Shadow = false;
         locked.RaycastTarget = false;
-        locked.RectTransform.Stretch(18f, 18f, 18f, 18f);
-        Text ad = Widgets.Label(locked.Transform, "Ad", lockKey, 34f, Color.White, FontStyle.Bold);
-        ad.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(size - 40f, 50f), new Vector2(0.5f, 0f));
+        locked.RectTransform.Stretch(10f, 10f, 10f, 10f);
+        Image badge = Widgets.Panel(locked.Transform, "Badge", GameStyle.Dim.WithAlpha(0.85f), 22f);
+        badge.Shadow = false;
+        badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(size - 28f, 48f), new Vector2(0.5f, 0f));
+        // The word gets the badge's whole width, so a long one ("WERBUNG") still reads on a small window.
+        Text ad = Widgets.Label(badge.Transform, "Ad", lockKey, 32f, Color.White, FontStyle.Bold);
+        ad.RectTransform.Stretch(6f, 2f, 6f, 2f);
         ad.BestFit = true;
-        Text mark = Widgets.Label(locked.Transform, "Lock", "\u2605", 56f, Color.White, FontStyle.Bold);
-        mark.RectTransform.Stretch(0f, 40f, 0f, 0f);
+        Image markBack = Widgets.Panel(locked.Transform, "Lock", GameStyle.Dim.WithAlpha(0.85f), 22f);
+        markBack.Shadow = false;
+        markBack.RaycastTarget = false;
+        markBack.RectTransform.Place(new Vector2(0f, 1f), new Vector2(4f, -4f), new Vector2(44f, 44f), new Vector2(0f, 1f));
+        Widgets.Label(markBack.Transform, "Mark", "\u2605", 32f, Color.White, FontStyle.Bold).RectTransform.Stretch();
         return button;
     }
 }

@@ -1,4 +1,5 @@
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace ZEL.BossModule;
 
@@ -11,7 +12,7 @@ public sealed record GuardedBossSettings(float AppearAfter, float X, float Z, Bo
     /// <summary>Farther than any sea of the game reaches.</summary>
     private const float c_farthest = 500f;
 
-    public static GuardedBossSettings Load(string root, string relativePath) => ContentFiles.Read<GuardedBossSettings>(root, relativePath);
+    public static GuardedBossSettings Load(string root, string relativePath) => ContentFiles.Read(root, relativePath, GameContentJson.Reader.GuardedBossSettings);
 
     public void Check(ContentCheck check)
     {

@@ -13,6 +13,7 @@ namespace ZEL.Autoplay;
 public sealed class AutoplayBot
 {
     private readonly List<IAutoplayBehaviour> _behaviours = new();
+    private Scene? _scene;
     private int _busyFrames;
 
     public AutoplayBot(Platform platform)
@@ -36,12 +37,24 @@ public sealed class AutoplayBot
     /// The bot that plays as far as the game goes so far; with <paramref name="stopAfterStages"/> it stays on
     /// the end-of-stage screen once that many stages are won, with <paramref name="stayOn"/> on a screen of the start screen.
     /// </summary>
-    public static AutoplayBot Standard(Platform platform, int? stopAfterStages = null, string? stayOn = null) =>
-        new AutoplayBot(platform).Add(new ConsentAnswerer()).Add(new TowerKeeper()).Add(new MenuPilot(stayOn)).Add(new LevelPlayer(stopAfterStages)).Add(new Helmsman());
+    public static AutoplayBot Standard(Platform platform, int? stopAfterStages = null, string? stayOn = null)
+    {
+        var bot = new AutoplayBot(platform).Add(new ConsentAnswerer());
+        // A bot that stays on a screen leaves the tower menu alone, or it would close that menu.
+        if (stayOn == null)
+            bot.Add(new TowerKeeper());
+        return bot.Add(new MenuPilot(stayOn)).Add(new LevelPlayer(stopAfterStages)).Add(new Helmsman());
+    }
 
     public void BeforeFrame()
     {
         Frame++;
+        if (Platform.ActiveScene != _scene)
+        {
+            _scene = Platform.ActiveScene;
+            foreach (IAutoplayBehaviour behaviour in _behaviours)
+                behaviour.SceneChanged();
+        }
         if (_busyFrames > 0)
         {
             _busyFrames--;

@@ -10,6 +10,8 @@ public sealed class ConsentAnswerer : IAutoplayBehaviour
     private ConsentDialog? _seen;
     private long _seenAt;
 
+    public void SceneChanged() => _seen = null;
+
     public bool Act(AutoplayBot bot)
     {
         if (!bot.Platform.Services.TryGet(out ConsentManager consent))

@@ -31,9 +31,12 @@ public sealed class Helmsman : IAutoplayBehaviour
     // A boss it can beat, or an escort whose tower shields one, comes before nearly everything: beating the boss ends the stage.
     private const float c_bossPull = 0.02f;
 
+    // Targets given up on, by the frame it happened. Entries leave once their wait is over and all of them
+    // when the scene changes: a kept key would hold a sunk ship or a past scene in memory for good.
     private readonly Dictionary<object, long> _givenUp = new();
-    private readonly KeptLookup<Joystick> _stick = new();
-    private readonly KeptLookup<JoystickToShip> _steering = new();
+    private readonly List<object> _expired = new();
+    private KeptLookup<Joystick> _stick = new();
+    private KeptLookup<JoystickToShip> _steering = new();
     // PERF: the bot looks over the sea every frame; what it finds goes into lists it keeps.
     private readonly List<Ship> _ships = new();
     private readonly List<Raft> _rafts = new();
@@ -73,6 +76,19 @@ public sealed class Helmsman : IAutoplayBehaviour
         return true;
     }
 
+    public void SceneChanged()
+    {
+        _stick = new KeptLookup<Joystick>();
+        _steering = new KeptLookup<JoystickToShip>();
+        _givenUp.Clear();
+        _target = null;
+        _best = null;
+        _ships.Clear();
+        _rafts.Clear();
+        _units.Clear();
+        _enemies.Clear();
+    }
+
     private void Release(AutoplayBot bot)
     {
         if (!_pressed)
@@ -95,6 +111,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
         else if (_target != null && frame - _targetSince > c_patienceFrames)
         {
+            ForgetExpired(frame);
             _givenUp[_target] = frame;
             _target = null;
         }
@@ -171,6 +188,21 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
         return _best;
     }
+
+    private void ForgetExpired(long frame)
+    {
+        foreach ((object key, long since) in _givenUp)
+        {
+            if (frame - since >= c_giveUpFrames)
+                _expired.Add(key);
+        }
+        foreach (object key in _expired)
+            _givenUp.Remove(key);
+        _expired.Clear();
+    }
+
+    /// <summary>Targets the bot is waiting on before it tries them again.</summary>
+    public int GivenUpCount => _givenUp.Count;
 
     private void Consider(object key, Vector3 position, Vector3 from, float weight = 1f)
     {

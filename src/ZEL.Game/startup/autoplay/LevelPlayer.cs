@@ -20,6 +20,9 @@ public sealed class LevelPlayer(int? stopAfterStages = null) : IAutoplayBehaviou
 
     private object? _seen;
     private long _seenAt;
+
+    public void SceneChanged() => _seen = null;
+
     public bool Act(AutoplayBot bot)
     {
         Platform platform = bot.Platform;

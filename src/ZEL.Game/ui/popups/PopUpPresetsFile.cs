@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace InGamePopUps;
 
@@ -14,7 +15,7 @@ public sealed class PopUpPresetsFile : ICheckedContent
 
     public required List<PresetEntry> Presets { get; init; }
 
-    public static PopUpPresetsFile Load(string root) => ContentFiles.Read<PopUpPresetsFile>(root, DefaultPath);
+    public static PopUpPresetsFile Load(string root) => ContentFiles.Read(root, DefaultPath, GameContentJson.Reader.PopUpPresetsFile);
 
     public void Check(ContentCheck check)
     {

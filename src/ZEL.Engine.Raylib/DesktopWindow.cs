@@ -1,0 +1,52 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace ZEL.Engine.Raylib;
+
+/// <summary>
+/// The desktop window itself: opened hidden (resizable, F11 for full screen; Escape is left to the game as
+/// its back key), so the game can finish reading and checking its content while the window library starts,
+/// which is most of a bare window's start. A check that fails closes it again without it ever showing;
+/// the game's host shows it once the game is built. The fonts bake on other cores meanwhile.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private bool _disposed;
+
+    private DesktopWindow(WindowSettings settings, FontSet fonts)
+    {
+        Settings = settings;
+        Fonts = fonts;
+    }
+
+    public WindowSettings Settings { get; }
+
+    internal FontSet Fonts { get; }
+
+    /// <summary>Opens the window, hidden; a machine without a display throws.</summary>
+    public static DesktopWindow Open(WindowSettings settings)
+    {
+        string? missing = DisplayCheck.MissingDisplayReason();
+        if (missing != null)
+            throw new InvalidOperationException(missing);
+        var window = new DesktopWindow(settings, new FontSet());
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(settings.VSync ? flags | ConfigFlags.VSyncHint : flags);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        RL.SetWindowMinSize(270, 480);
+        RL.SetExitKey(KeyboardKey.Null);
+        return window;
+    }
+
+    public void Show() => RL.ClearWindowState(ConfigFlags.HiddenWindow);
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Fonts.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,139 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace ZEL.Engine.Raylib;
+
+/// <summary>
+/// The part of loading a font that needs no graphics context: its glyphs rasterised, packed into an atlas,
+/// and the atlas's smaller levels filtered down in memory. It runs on a worker thread while the window opens,
+/// and its levels go to the graphics card in one upload: the software driver's own mipmap pass cost more
+/// than the rest of the font together.
+/// </summary>
+internal sealed unsafe class FontBake : IDisposable
+{
+    /// <summary>The library's padding around each glyph in its atlas, as its own loader uses.</summary>
+    private const int c_glyphPadding = 4;
+    private const int c_bytesPerPixel = 2;
+
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private byte* _levels;
+
+    private FontBake(int size, int glyphCount)
+    {
+        Size = size;
+        GlyphCount = glyphCount;
+    }
+
+    public int Size { get; }
+
+    public int GlyphCount { get; }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public int LevelCount { get; private set; }
+
+    /// <summary>False when the font file could not be read as a font; the library's own font stands in then.</summary>
+    public bool Succeeded => _glyphs != null;
+
+    public static FontBake Bake(string path, int size, int[] codepoints)
+    {
+        byte[] file = File.ReadAllBytes(path);
+        var bake = new FontBake(size, codepoints.Length);
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            bake._glyphs = RL.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        }
+        if (bake._glyphs == null)
+            return bake;
+        Rectangle* recs = null;
+        Image atlas = RL.GenImageFontAtlas(bake._glyphs, &recs, codepoints.Length, size, c_glyphPadding, 0);
+        bake._recs = recs;
+        bake.FilterLevels(atlas);
+        RL.UnloadImage(atlas);
+        return bake;
+    }
+
+    /// <summary>
+    /// Copies the atlas (grey and alpha, two bytes a pixel, the grey always white) and appends each half-size
+    /// level down to one pixel, every pixel the mean of the four beneath it, as the driver's pass would.
+    /// </summary>
+    private void FilterLevels(Image atlas)
+    {
+        Width = atlas.Width;
+        Height = atlas.Height;
+        LevelCount = 1 + (int)Math.Log2(Math.Max(Width, Height));
+        long total = 0;
+        for (int level = 0, w = Width, h = Height; level < LevelCount; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            total += (long)w * h * c_bytesPerPixel;
+        _levels = (byte*)NativeMemory.Alloc((nuint)total);
+        long bytes = (long)Width * Height * c_bytesPerPixel;
+        Buffer.MemoryCopy(atlas.Data, _levels, bytes, bytes);
+
+        byte* source = _levels;
+        int sourceWidth = Width, sourceHeight = Height;
+        for (int level = 1; level < LevelCount; level++)
+        {
+            byte* target = source + (long)sourceWidth * sourceHeight * c_bytesPerPixel;
+            int width = Math.Max(1, sourceWidth / 2), height = Math.Max(1, sourceHeight / 2);
+            for (int y = 0; y < height; y++)
+            {
+                byte* row0 = source + (long)Math.Min(2 * y, sourceHeight - 1) * sourceWidth * c_bytesPerPixel;
+                byte* row1 = source + (long)Math.Min(2 * y + 1, sourceHeight - 1) * sourceWidth * c_bytesPerPixel;
+                byte* output = target + (long)y * width * c_bytesPerPixel;
+                for (int x = 0; x < width; x++)
+                {
+                    int left = Math.Min(2 * x, sourceWidth - 1) * c_bytesPerPixel + 1;
+                    int right = Math.Min(2 * x + 1, sourceWidth - 1) * c_bytesPerPixel + 1;
+                    output[2 * x] = 255;
+                    output[2 * x + 1] = (byte)((row0[left] + row0[right] + row1[left] + row1[right] + 2) >> 2);
+                }
+            }
+            source = target;
+            sourceWidth = width;
+            sourceHeight = height;
+        }
+    }
+
+    /// <summary>Sends the atlas with its levels to the graphics card (on the window's thread) and hands the glyphs to the font, which frees them.</summary>
+    public Font Upload()
+    {
+        if (!Succeeded)
+            return RL.GetFontDefault();
+        var image = new Image { Data = _levels, Width = Width, Height = Height, Mipmaps = LevelCount, Format = PixelFormat.UncompressedGrayAlpha };
+        var font = new Font
+        {
+            BaseSize = Size,
+            GlyphCount = GlyphCount,
+            GlyphPadding = c_glyphPadding,
+            Texture = RL.LoadTextureFromImage(image),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        _glyphs = null;
+        _recs = null;
+        FreeLevels();
+        return font;
+    }
+
+    private void FreeLevels()
+    {
+        NativeMemory.Free(_levels);
+        _levels = null;
+    }
+
+    /// <summary>Frees what was never uploaded.</summary>
+    public void Dispose()
+    {
+        FreeLevels();
+        if (_glyphs != null)
+            RL.UnloadFontData(_glyphs, GlyphCount);
+        _glyphs = null;
+        RL.MemFree(_recs);
+        _recs = null;
+    }
+}

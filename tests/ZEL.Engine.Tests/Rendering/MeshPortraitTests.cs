@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace ZEL.Engine.Tests.Rendering;
+
+public sealed class MeshPortraitTests
+{
+    private static readonly MeshPortrait.Lighting s_sun = new(Vector3.Normalize(new Vector3(0f, -1f, 1f)), Color.White, new Color(0.2f, 0.2f, 0.2f));
+
+    private static Color Pixel(Texture texture, int x, int y)
+    {
+        ReadOnlySpan<byte> p = texture.Pixels.Slice((y * texture.Width + x) * 4, 4);
+        return Color.FromBytes(p[0], p[1], p[2], p[3]);
+    }
+
+    private static MeshPortrait.Part Box(Vector3 size, Vector3 at, Color color) =>
+        new(Primitives.Box(size), 0, Matrix4x4.CreateTranslation(at), color);
+
+    [Fact]
+    public void A_box_fills_its_frame_lit_from_the_sun_with_clear_corners_and_soft_edges()
+    {
+        // Looking straight ahead at a cube turned about the view: its front face, a diamond, fills the picture but for the margin.
+        var cube = new MeshPortrait.Part(Primitives.Cube(), 0, Matrix4x4.CreateRotationZ(MathF.PI / 4f), Color.White);
+        Texture picture = MeshPortrait.Paint("Box", [cube], 32, Vector3.UnitZ, s_sun, margin: 0.1f);
+
+        Assert.Equal((32, 32), (picture.Width, picture.Height));
+        Assert.Equal(0f, Pixel(picture, 0, 0).A);
+        Color middle = Pixel(picture, 16, 16);
+        Assert.Equal(1f, middle.A);
+        // The front face looks against the view; the sun comes from above and behind the viewer: lit, not full.
+        float expected = 0.2f + Math.Clamp((0.7071f + 0.2f) / 1.2f, 0f, 1f);
+        Assert.Equal(expected, middle.R, 1);
+        // The slanting edges cover some pixels in part: the supersampling smooths them.
+        Assert.Contains(Enumerable.Range(0, 32).Select(x => Pixel(picture, x, 8).A), a => a > 0.05f && a < 0.95f);
+    }
+
+    [Fact]
+    public void The_nearer_surface_hides_the_one_behind_whichever_is_drawn_first()
+    {
+        MeshPortrait.Part red = Box(new Vector3(1f, 1f, 0.2f), new Vector3(0f, 0f, -1f), Color.Red);
+        MeshPortrait.Part blue = Box(new Vector3(2f, 2f, 0.2f), new Vector3(0f, 0f, 1f), Color.Blue);
+
+        foreach (MeshPortrait.Part[] order in new[] { new[] { red, blue }, new[] { blue, red } })
+        {
+            Texture picture = MeshPortrait.Paint("Two boxes", order, 40, Vector3.UnitZ, s_sun);
+            Color middle = Pixel(picture, 20, 20);
+            Assert.True(middle.R > 0.5f && middle.B < 0.1f, $"The middle shows {middle}, not the red box in front.");
+            Assert.True(Pixel(picture, 4, 20).B > 0.5f, "The blue box behind shows around the red one.");
+        }
+    }
+
+    [Fact]
+    public void The_parts_of_an_object_tree_come_placed_relative_to_its_root_in_their_materials_and_inactive_ones_are_left_out()
+    {
+        var root = new SceneObject("Root");
+        root.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(root.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        child.AddComponent(new MeshFilter { Mesh = Primitives.Cube() });
+        child.AddComponent(new MeshRenderer { Material = new Material("Green", Color.Green) });
+        var hidden = new SceneObject("Hidden");
+        hidden.Transform.SetParent(root.Transform, worldPositionStays: false);
+        hidden.AddComponent(new MeshFilter { Mesh = Primitives.Cube() });
+        hidden.AddComponent(new MeshRenderer());
+        hidden.SetActive(false);
+
+        MeshPortrait.Part part = Assert.Single(MeshPortrait.PartsOf(root));
+
+        Assert.Equal(Color.Green, part.Color);
+        Assert.Equal(new Vector3(0f, 2f, 0f), part.Placement.Translation);
+    }
+}
