@@ -17,10 +17,8 @@ namespace ZEL.Bench;
 /// second are 20 divided by the mean.
 /// Iteration n plays the stage laid out by seed n, so every run measures the same stages, and their mean
 /// does not hang on whether one layout happened to end the player's ship early (game time then stops).
-/// The stage keeps reaching code it has not run yet, faster than the runtime's tiered compiler waits for
-/// quiet before it optimises what is hot, so under the default runtime most of the game runs as first,
-/// unoptimised compilations for the whole benchmark; the second job compiles everything optimised at once,
-/// as a long session or a build compiled ahead of time runs.
+/// The first job runs with the runtime settings of the game's executable, the second compiles everything
+/// optimised at once, as a long session or a build compiled ahead of time runs.
 /// </summary>
 [Config(typeof(Settings))]
 public class StageBenchmarks
@@ -109,7 +107,7 @@ public class StageBenchmarks
         public Settings()
         {
             Job measured = Job.Default.WithWarmupCount(2).WithIterationCount(10).WithInvocationCount(1).WithUnrollFactor(1);
-            AddJob(measured.WithId("TieredJit"));
+            AddJob(measured.AsTheGameRuns().WithId("TieredJit"));
             AddJob(measured.WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")).WithId("OptimisedJit"));
             AddDiagnoser(MemoryDiagnoser.Default);
         }

@@ -1,20 +1,24 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
 
 namespace ZEL.Bench;
 
 /// <summary>
-/// A second of the game (60 frames) on the test sea filled 1, 2, 4 and 8 times over, headless, with the
-/// bot sailing: game seconds per wall second are one over the mean. Each doubling of the sea should at
-/// most double the cost, with a tenth to spare. The game first sails two minutes, as a soak would: the
-/// runtime compiles its hot code fully only once new code stops appearing, which takes about that long;
-/// each measurement then spans twenty seconds of play, so battles and quiet sailing both fall into it.
+/// Two minutes of the game (60 frames a second) on the test sea filled 1, 2, 4 and 8 times over, headless,
+/// with the bot sailing, as the game's executable runs: game seconds per wall second are one over the mean.
+/// Each doubling of the sea should at most double the cost, with a tenth to spare. Every iteration boots a
+/// fresh game and lets it sail two minutes first, as a soak would, then measures the next two minutes, so
+/// every iteration measures the same play (a seeded game plays the same every time) and the spread is the
+/// machine's alone: measuring one game's successive stretches instead mixed quiet sailing into one
+/// iteration and battles into the next, and spread wider than the doubling figure is asked to hold.
 /// </summary>
-[SimpleJob(warmupCount: 1, iterationCount: 6, invocationCount: 1)]
-[MemoryDiagnoser]
+[Config(typeof(Settings))]
 public class TestSeaBenchmarks
 {
     private const int c_framesPerSecond = 60;
-    private const int c_secondsPerIteration = 20;
+    private const int c_measuredSeconds = 120;
     private const int c_soakSeconds = 120;
 
     private GameRunner _game = null!;
@@ -22,8 +26,8 @@ public class TestSeaBenchmarks
     [Params(1, 2, 4, 8)]
     public int Scale;
 
-    [GlobalSetup]
-    public void Boot()
+    [IterationSetup]
+    public void SailTwoMinutes()
     {
         _game = new GameRunner(Scale, withBot: true);
         _game.BootToSea();
@@ -32,13 +36,22 @@ public class TestSeaBenchmarks
         _game.ThrowOnErrors();
     }
 
-    [Benchmark(OperationsPerInvoke = c_secondsPerIteration)]
+    [Benchmark(OperationsPerInvoke = c_measuredSeconds)]
     public void GameSecond()
     {
-        for (int i = 0; i < c_secondsPerIteration * c_framesPerSecond; i++)
+        for (int i = 0; i < c_measuredSeconds * c_framesPerSecond; i++)
             _game.Frame();
     }
 
-    [GlobalCleanup]
+    [IterationCleanup]
     public void Check() => _game.ThrowOnErrors();
+
+    private sealed class Settings : ManualConfig
+    {
+        public Settings()
+        {
+            AddJob(Job.Default.WithWarmupCount(1).WithIterationCount(8).WithInvocationCount(1).WithUnrollFactor(1).AsTheGameRuns());
+            AddDiagnoser(MemoryDiagnoser.Default);
+        }
+    }
 }

@@ -16,9 +16,11 @@ internal static class ContactCalls
         (ContactKind.CollisionEnter, nameof(Component.OnCollisionEnter), typeof(Collision)),
     };
 
-    // PERF: most components on rafts and ships hear no contacts; one cached bit test skips them.
-    public static bool Handles(Component component, ContactKind kind) =>
-        (s_handled.GetOrAdd(component.GetType(), static t => HandledBy(t)) & (1 << (int)kind)) != 0;
+    // PERF: most components on rafts and ships hear no contacts; a bit test of what the component keeps skips them.
+    public static bool Handles(Component component, ContactKind kind) => (component.ContactKinds & (1 << (int)kind)) != 0;
+
+    /// <summary>The contact calls a component type overrides, one bit per kind; worked out once per type.</summary>
+    public static int KindsHandledBy(Type type) => s_handled.GetOrAdd(type, static t => HandledBy(t));
 
     public static void Call(Lifecycle lifecycle, Component component, ContactKind kind, Collider other, Collision? collision)
     {

@@ -137,6 +137,9 @@ internal sealed class ContactJournal
 
     private void Notify(SceneObject target, in ContactEvent contact, bool toA)
     {
+        // PERF: an overlap lasting for many steps reaches objects (a raft side, its ship) where nothing hears of it.
+        if (!AnyHandles(target, contact.Kind))
+            return;
         Collider other = toA ? contact.B : contact.A;
         Collision? collision = null;
         // Handlers may add or remove components of the object they run on.
@@ -150,6 +153,17 @@ internal sealed class ContactJournal
                 collision ??= new Collision(other, contact.Point, toA ? contact.RelativeVelocity : -contact.RelativeVelocity);
             ContactCalls.Call(_lifecycle, component, contact.Kind, other, collision);
         }
+    }
+
+    private static bool AnyHandles(SceneObject target, ContactKind kind)
+    {
+        ListView<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (ContactCalls.Handles(components[i], kind))
+                return true;
+        }
+        return false;
     }
 
     private static ContactEvent Impact(SimContact contact, Collider a, Collider b)

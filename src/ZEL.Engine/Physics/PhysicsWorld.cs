@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A layer mask with every layer in it.</summary>
     public const int AllLayers = ~0;
 
-    private readonly SimWorld _sim = new(SimVector2.Zero);
+    private readonly SimWorld _sim = new(new SeaBroadPhase()) { Gravity = SimVector2.Zero };
     private readonly SimBody _pairFinder;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _dirty = new();

@@ -47,6 +47,11 @@ public abstract class Component : ISlotted
     /// <summary>The first of the routines hosted here that the runner still holds, ended ones until it lets them go.</summary>
     internal Routine? FirstHeldRoutine;
 
+    private int _contactKinds = -1;
+
+    /// <summary>The contact calls this component's type overrides, one bit per <see cref="ContactKind"/>.</summary>
+    internal int ContactKinds => _contactKinds >= 0 ? _contactKinds : _contactKinds = ContactCalls.KindsHandledBy(GetType());
+
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"The component {GetType().Name} sits on no object.");
 
     public Transform Transform => SceneObject.Transform;

@@ -13,7 +13,8 @@ public class FxController : Component
 
     protected override void OnUpdate()
     {
-        if (!IsEnabled)
+        // PERF: most holders hold nothing, and an empty holder shows nothing wherever it is.
+        if (!IsEnabled || Transform.ChildCount == 0)
             return;
         Vector3 position = Transform.Position;
         // PERF: most effect holders are already in place; placing them anew would dirty their trees each frame.

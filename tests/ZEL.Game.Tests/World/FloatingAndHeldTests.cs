@@ -1,4 +1,5 @@
 using System.Numerics;
+using ZEL.Core;
 using ZEL.Engine;
 using ZEL.Game.Tests.Battle;
 using ZEL.Scenes;
@@ -50,6 +51,32 @@ public class FloatingAndHeldTests
 
         Assert.True(Angles.Angle(Angles.Euler(90f, 0f, 0f), effect.Transform.Rotation) < 0.01f);
         Assert.True(Angles.Angle(Angles.Euler(0f, -45f, 0f), bar.Transform.Rotation) < 0.01f);
+    }
+
+    [Fact]
+    public void A_rafts_effect_holder_holds_what_it_carries_at_sea_level_unturned_while_the_raft_rocks()
+    {
+        SceneObject raft = _sea.Scene.Create("Raft");
+        var holder = new SceneObject("Fx");
+        holder.Transform.SetParent(raft.Transform, worldPositionStays: false);
+        holder.Transform.LocalPosition = new Vector3(0.5f, 0.2f, 0f);
+        var fx = holder.AddComponent(new FxController { YValue = 0.1f });
+        _sea.Host.RunFrame();
+        var effect = new SceneObject("Splash");
+        effect.Transform.SetParent(holder.Transform, worldPositionStays: false);
+
+        for (int i = 0; i < 3; i++)
+        {
+            raft.Transform.SetPositionAndRotation(new Vector3(4f, 0.3f * (i + 1), -1f), Angles.Euler(6f * (i + 1), 30f, -4f));
+            _sea.Host.RunFrame();
+            Assert.Equal(0.1f, holder.Transform.Position.Y, 4);
+            Assert.True(Angles.Angle(Quaternion.Identity, effect.Transform.Rotation) < 0.01f);
+        }
+
+        fx.ChangeState(false);
+        raft.Transform.Position += new Vector3(0f, -1f, 0f);
+        _sea.Host.RunFrame();
+        Assert.Equal(0.1f - 1f, holder.Transform.Position.Y, 4);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     private readonly List<Raft> _rafts = new();
     private readonly List<Unit> _units = new();
     private readonly List<BattleSystem> _enemies = new();
+    private readonly List<ShieldLine> _shieldLines = new();
     private bool _pressed;
     private object? _target;
     private long _targetSince;
@@ -146,8 +147,26 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
     }
 
-    /// <summary>The boss itself, or an escort carrying a power tower of its shield.</summary>
-    private static bool OfBossFleet(Ship ship) => ship.GetComponent<BossHpBar>() != null || ship.GetComponentInChildren<ShieldLine>() != null;
+    /// <summary>
+    /// The boss itself, or an escort carrying a power tower of its shield. PERF: the sea's few shield towers
+    /// (found in <see cref="_shieldLines"/>) are asked whether they sail on the ship, rather than every part
+    /// of every beatable ship whether it is one.
+    /// </summary>
+    private bool OfBossFleet(Ship ship)
+    {
+        if (ship.GetComponent<BossHpBar>() != null)
+            return true;
+        Transform hull = ship.Transform;
+        foreach (ShieldLine line in _shieldLines)
+        {
+            for (Transform? t = line.Transform; t != null; t = t.Parent)
+            {
+                if (t == hull)
+                    return true;
+            }
+        }
+        return false;
+    }
 
     private static bool CanBeat(Ship ship, BattleSystem enemy) =>
         ship.HasSystem<IBattleStats>() && ship.GetSystem<IBattleStats>().Healty > enemy.Stats.Healty * c_beatableMargin;
@@ -169,8 +188,14 @@ public sealed class Helmsman : IAutoplayBehaviour
         scene.FindObjectsOfType(_rafts);
         foreach (Raft raft in _rafts)
         {
-            if (!raft.IsInit && !raft.IsConnecting && raft.GetComponentInParent<Ship>() == null)
-                Consider(raft, raft.WorldPosition, from, raft.GetComponent<SpecBehaviour>() != null ? c_specialRaftPull : 1f);
+            if (raft.IsInit || raft.IsConnecting)
+                continue;
+            // PERF: a raft too far off to win even as a special one is passed over before its parts are looked at.
+            Vector3 at = raft.WorldPosition;
+            if (Vector3.DistanceSquared(from, at) * c_specialRaftPull >= _bestDistance)
+                continue;
+            if (raft.GetComponentInParent<Ship>() == null)
+                Consider(raft, at, from, raft.GetComponent<SpecBehaviour>() != null ? c_specialRaftPull : 1f);
         }
         if (ship.HasPlace(1, out _))
         {
@@ -181,6 +206,7 @@ public sealed class Helmsman : IAutoplayBehaviour
                     Consider(unit, unit.WorldPosition, from);
             }
         }
+        scene.FindObjectsOfType(_shieldLines);
         foreach (BattleSystem enemy in _enemies)
         {
             if (CanBeat(ship, enemy))

@@ -1,0 +1,192 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace ZEL.Engine;
+
+/// <summary>
+/// The simulation's broadphase: the library's tree of fattened bounds, reporting the same new pairs in the
+/// same order as the library's own broadphase, which decides the order contacts begin in. PERF: a moving
+/// ship's shapes leave their fattened bounds every few steps, and the library then looks round the tree
+/// once for each of them, finding mostly the ship's other shapes, which can never make a contact (shapes of
+/// one body never touch), and sorts and turns those pairs down one by one. Here the moved shapes of a body
+/// look round the tree once together, other bodies' shapes only are kept, and pairs sort as one number each.
+/// </summary>
+internal sealed class SeaBroadPhase : IBroadPhase
+{
+    private const int c_noProxy = -1;
+
+    private readonly DynamicTree<FixtureProxy> _tree = new();
+    private readonly BroadPhaseQueryCallback _collect;
+    private int[] _moved = new int[16];
+    private int _movedCount;
+    private long[] _sortedMoves = new long[16];
+    private readonly List<MovedGroup> _groups = new();
+    private readonly Dictionary<Body, int> _groupOf = new(ReferenceEqualityComparer.Instance);
+    private int[] _candidates = new int[16];
+    private AABB[] _candidateBounds = new AABB[16];
+    private int _candidateCount;
+    private long[] _pairs = new long[16];
+    private int _pairCount;
+    private Body? _queryBody;
+
+    public SeaBroadPhase() => _collect = Collect;
+
+    public int ProxyCount { get; private set; }
+
+    public int AddProxy(ref AABB aabb)
+    {
+        int proxy = _tree.AddProxy(ref aabb);
+        ProxyCount++;
+        BufferMove(proxy);
+        return proxy;
+    }
+
+    public void RemoveProxy(int proxyId)
+    {
+        for (int i = 0; i < _movedCount; i++)
+        {
+            if (_moved[i] == proxyId)
+                _moved[i] = c_noProxy;
+        }
+        ProxyCount--;
+        _tree.RemoveProxy(proxyId);
+    }
+
+    public void MoveProxy(int proxyId, ref AABB aabb, SimVector2 displacement)
+    {
+        if (_tree.MoveProxy(proxyId, ref aabb, displacement))
+            BufferMove(proxyId);
+    }
+
+    public void TouchProxy(int proxyId) => BufferMove(proxyId);
+
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+
+    public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
+
+    public void GetFatAABB(int proxyId, out AABB aabb) => _tree.GetFatAABB(proxyId, out aabb);
+
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => _tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
+
+    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _tree.Query(callback, ref aabb);
+
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
+
+    public void ShiftOrigin(SimVector2 newOrigin) => _tree.ShiftOrigin(newOrigin);
+
+    /// <summary>Reports each new pair once, ordered by the higher proxy and then the lower, as the library does.</summary>
+    public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        GroupMovedByBody();
+        _pairCount = 0;
+        int next = 0;
+        foreach (MovedGroup group in _groups)
+        {
+            // PERF: one look round the tree for all the shapes of a body that moved, then each of them against what it found.
+            _queryBody = group.Body;
+            _candidateCount = 0;
+            AABB around = group.Around;
+            _tree.Query(_collect, ref around);
+            for (; next < _movedCount && (int)(_sortedMoves[next] >> 32) == group.Index; next++)
+            {
+                int proxy = (int)(_sortedMoves[next] & uint.MaxValue);
+                _tree.GetFatAABB(proxy, out AABB fat);
+                for (int c = 0; c < _candidateCount; c++)
+                {
+                    if (AABB.TestOverlap(ref fat, ref _candidateBounds[c]))
+                        AddPair(proxy, _candidates[c]);
+                }
+            }
+        }
+        _movedCount = 0;
+        _queryBody = null;
+        _groups.Clear();
+        _groupOf.Clear();
+
+        Array.Sort(_pairs, 0, _pairCount);
+        long previous = -1;
+        for (int i = 0; i < _pairCount; i++)
+        {
+            long pair = _pairs[i];
+            if (pair == previous)
+                continue;
+            previous = pair;
+            callback((int)(pair & uint.MaxValue), (int)(pair >> 32));
+        }
+    }
+
+    /// <summary>
+    /// Drops the moves of removed shapes and sorts the rest by their body, each body with the box around the
+    /// fattened bounds of its moved shapes: any shape one of them meets lies in that box.
+    /// </summary>
+    private void GroupMovedByBody()
+    {
+        int kept = 0;
+        if (_sortedMoves.Length < _movedCount)
+            _sortedMoves = new long[_moved.Length];
+        for (int i = 0; i < _movedCount; i++)
+        {
+            int proxy = _moved[i];
+            if (proxy == c_noProxy)
+                continue;
+            Body body = _tree.GetUserData(proxy).Fixture.Body;
+            _tree.GetFatAABB(proxy, out AABB fat);
+            if (_groupOf.TryGetValue(body, out int index))
+            {
+                MovedGroup group = _groups[index];
+                group.Around.Combine(ref fat);
+                _groups[index] = group;
+            }
+            else
+            {
+                index = _groups.Count;
+                _groupOf.Add(body, index);
+                _groups.Add(new MovedGroup(body, index, fat));
+            }
+            _sortedMoves[kept++] = ((long)index << 32) | (uint)proxy;
+        }
+        Array.Sort(_sortedMoves, 0, kept);
+        _movedCount = kept;
+    }
+
+    /// <summary>Another body's shape whose fattened bounds meet the box looked round.</summary>
+    private bool Collect(int proxyId)
+    {
+        if (_tree.GetUserData(proxyId).Fixture.Body == _queryBody)
+            return true;
+        if (_candidateCount == _candidates.Length)
+        {
+            Array.Resize(ref _candidates, _candidates.Length * 2);
+            Array.Resize(ref _candidateBounds, _candidateBounds.Length * 2);
+        }
+        _candidates[_candidateCount] = proxyId;
+        _tree.GetFatAABB(proxyId, out _candidateBounds[_candidateCount]);
+        _candidateCount++;
+        return true;
+    }
+
+    private void AddPair(int proxyA, int proxyB)
+    {
+        if (_pairCount == _pairs.Length)
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+        int low = Math.Min(proxyA, proxyB);
+        int high = Math.Max(proxyA, proxyB);
+        _pairs[_pairCount++] = ((long)high << 32) | (uint)low;
+    }
+
+    private void BufferMove(int proxyId)
+    {
+        if (_movedCount == _moved.Length)
+            Array.Resize(ref _moved, _moved.Length * 2);
+        _moved[_movedCount++] = proxyId;
+    }
+
+    /// <summary>The moved shapes of one body, and the box around their fattened bounds.</summary>
+    private struct MovedGroup(Body body, int index, AABB around)
+    {
+        public readonly Body Body = body;
+        public readonly int Index = index;
+        public AABB Around = around;
+    }
+}
