@@ -18,6 +18,10 @@ public sealed class Routine
     /// <summary>Held in the runner's list: until it has left it, an ended routine cannot run again.</summary>
     internal bool Listed;
 
+    /// <summary>The neighbours in its host's chain of listed routines, so stopping a host's routines visits only its own.</summary>
+    internal Routine? PreviousOfHost;
+    internal Routine? NextOfHost;
+
     /// <summary>Runs a fresh body in this ended routine, as a new one would start.</summary>
     internal void Rerun(IEnumerator body)
     {

@@ -56,21 +56,16 @@ internal sealed class RoutineRunner
         {
             _routines.Add(routine);
             routine.Listed = true;
-            host.RoutinesHeld++;
+            Hold(host, routine);
         }
         return routine;
     }
 
     public void StopAll(Component host)
     {
-        // PERF: asked for every component that is disabled or torn down; most host no routine at all.
-        if (host.RoutinesHeld == 0)
-            return;
-        foreach (Routine routine in _routines)
-        {
-            if (routine.Host == host)
-                routine.Stop();
-        }
+        // PERF: asked for every component that is disabled or torn down; each visits only its own routines.
+        for (Routine? routine = host.FirstHeldRoutine; routine != null; routine = routine.NextOfHost)
+            routine.Stop();
     }
 
     public void BeginPhysicsPhase() => _inPhysicsPhase = true;
@@ -138,9 +133,30 @@ internal sealed class RoutineRunner
             }
             routine.Listed = false;
             if (routine.Host != null)
-                routine.Host.RoutinesHeld--;
+                LetGo(routine.Host, routine);
         }
         _routines.RemoveRange(kept, _routines.Count - kept);
+    }
+
+    private static void Hold(Component host, Routine routine)
+    {
+        routine.PreviousOfHost = null;
+        routine.NextOfHost = host.FirstHeldRoutine;
+        if (host.FirstHeldRoutine != null)
+            host.FirstHeldRoutine.PreviousOfHost = routine;
+        host.FirstHeldRoutine = routine;
+    }
+
+    private static void LetGo(Component host, Routine routine)
+    {
+        if (routine.PreviousOfHost != null)
+            routine.PreviousOfHost.NextOfHost = routine.NextOfHost;
+        else
+            host.FirstHeldRoutine = routine.NextOfHost;
+        if (routine.NextOfHost != null)
+            routine.NextOfHost.PreviousOfHost = routine.PreviousOfHost;
+        routine.PreviousOfHost = null;
+        routine.NextOfHost = null;
     }
 
     private bool Advance(Routine routine)

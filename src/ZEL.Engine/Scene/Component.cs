@@ -44,8 +44,8 @@ public abstract class Component : ISlotted
 
     int ISlotted.Slot { get; set; } = -1;
 
-    /// <summary>Routines hosted here that the runner still holds, ended ones until it lets them go.</summary>
-    internal int RoutinesHeld;
+    /// <summary>The first of the routines hosted here that the runner still holds, ended ones until it lets them go.</summary>
+    internal Routine? FirstHeldRoutine;
 
     private int _contactKinds = -1;
 

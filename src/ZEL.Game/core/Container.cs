@@ -10,8 +10,28 @@ public sealed class Container
     /// <summary>Position of the slot relative to the raft's centre.</summary>
     public Vector3 Offeset;
 
+    // Room made anywhere in the process: a ship trusts the rafts it found full until this moves. It is
+    // shared by every game on every thread because a count that moves too often costs only a rescan.
+    private static long s_roomMade;
+
+    private IPlacable? _placable;
+
     /// <summary>Written only through the placed object's <see cref="IPlacable.CurrentContainer"/>.</summary>
-    public IPlacable? Placable;
+    public IPlacable? Placable
+    {
+        get => _placable;
+        set
+        {
+            if (value == null && _placable != null)
+                NoteRoomMade();
+            _placable = value;
+        }
+    }
+
+    /// <summary>How many times, anywhere, a slot has been emptied or a raft given new slots.</summary>
+    internal static long RoomMade => Interlocked.Read(ref s_roomMade);
+
+    internal static void NoteRoomMade() => Interlocked.Increment(ref s_roomMade);
 
     public bool IsEmpty => Placable == null;
 

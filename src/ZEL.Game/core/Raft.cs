@@ -17,7 +17,18 @@ public class Raft : Component, IObjectInitable
     private bool _noOptimizePhysics;
     private bool _disableRaftConnector;
 
-    public List<Container> Containers = new();
+    private List<Container> _containers = new();
+
+    /// <summary>The raft's slots; a raft's slots change by a new list, which may bring room the ship must see.</summary>
+    public List<Container> Containers
+    {
+        get => _containers;
+        set
+        {
+            _containers = value;
+            Container.NoteRoomMade();
+        }
+    }
 
     /// <summary>Set by the owning ship and handed on to joined rafts: contacts of this raft reach the ship through it.</summary>
     public RaftCollide? OnRaftCollide;

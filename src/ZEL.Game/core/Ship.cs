@@ -15,8 +15,16 @@ public class Ship : SystemConsumer
     /// <summary>Rafts joined to this ship lose their connector sensor.</summary>
     public bool DisableRaftConnector;
 
-    /// <summary>The rafts of the ship in order of joining; entries of destroyed rafts are cleared at first activation.</summary>
+    /// <summary>
+    /// The rafts of the ship in order of joining; entries of destroyed rafts are cleared at first activation,
+    /// and from then on the list only grows.
+    /// </summary>
     public List<Raft> Rafts = new();
+
+    // PERF: the leading rafts found full (or gone) by the last search for room, and the room count they were
+    // found under; soldiers boarding a crowded ship would otherwise rescan every full raft, one soldier each.
+    private int _fullRafts;
+    private long _fullRaftsUnder;
 
     /// <summary>The ship is running; set at first activation.</summary>
     public bool isEnable;
@@ -43,11 +51,8 @@ public class Ship : SystemConsumer
             if (!Rafts[i].IsAlive())
                 Rafts.RemoveAt(i);
         }
-        foreach (Raft raft in GetComponentsInChildren<Raft>())
-        {
-            if (!Rafts.Contains(raft))
-                Rafts.Add(raft);
-        }
+        _fullRafts = 0;
+        ListUnlistedRafts();
         foreach (Raft raft in Rafts)
         {
             raft.NoOptimizePhysics = NoOptimizePhysics;
@@ -86,13 +91,24 @@ public class Ship : SystemConsumer
     /// <summary>The first raft, in joining order, with at least <paramref name="requiredSlots"/> empty slots.</summary>
     public bool HasPlace(int requiredSlots, out Raft? emptyRaft)
     {
-        foreach (Raft raft in Rafts)
+        long roomMade = Container.RoomMade;
+        if (roomMade != _fullRaftsUnder)
         {
-            if (raft.IsAlive() && raft.HasEnoughPlace(requiredSlots))
+            _fullRafts = 0;
+            _fullRaftsUnder = roomMade;
+        }
+        // A request for no slot at all is met by the first raft, full or not.
+        for (int i = requiredSlots > 0 ? _fullRafts : 0; i < Rafts.Count; i++)
+        {
+            Raft raft = Rafts[i];
+            bool alive = raft.IsAlive();
+            if (alive && raft.HasEnoughPlace(requiredSlots))
             {
                 emptyRaft = raft;
                 return true;
             }
+            if (i == _fullRafts && !(alive && raft.HasPlace))
+                _fullRafts++;
         }
         emptyRaft = null;
         return false;
@@ -105,6 +121,33 @@ public class Ship : SystemConsumer
             return;
         foreach (IGizmosDraw system in GetSystems<IGizmosDraw>())
             system.OnGizmos();
+    }
+
+    /// <summary>
+    /// Lists, in scene order, the rafts under the ship that are not listed yet. Rafts sit directly under their
+    /// ship (the ship template puts them there, and a join puts the new raft beside the one it touched), so
+    /// only the ship's object and its children are looked at, never the crew's parts below them.
+    /// </summary>
+    private void ListUnlistedRafts()
+    {
+        var listed = new HashSet<Raft>(Rafts, ReferenceEqualityComparer.Instance);
+        ListUnlistedRafts(SceneObject, listed);
+        foreach (Transform child in Transform.Children)
+        {
+            if (child.SceneObject.ActiveSelf)
+                ListUnlistedRafts(child.SceneObject, listed);
+        }
+    }
+
+    private void ListUnlistedRafts(SceneObject holder, HashSet<Raft> listed)
+    {
+        if (holder.IsDestroyed)
+            return;
+        foreach (Component component in holder.Components)
+        {
+            if (component is Raft raft && !raft.IsDestroyed && listed.Add(raft))
+                Rafts.Add(raft);
+        }
     }
 
     private void ForwardRaftCollide(Raft selfRaft, Raft otherRaft) => OnRaftConnect!(selfRaft, otherRaft);

@@ -155,6 +155,28 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Stop_all_ends_exactly_the_hosts_routines_after_some_have_left_the_runner_and_others_joined()
+    {
+        var host = Host();
+        Routine beside = Host("neighbour").StartRoutine(Steps(null, 100));
+        Routine stoppedFirst = host.StartRoutine(Steps(null, 100));
+        Routine brief = host.StartRoutine(Steps(null, 1));
+        Routine kept = host.StartRoutine(Steps(null, 100));
+        Routine stoppedLast = host.StartRoutine(Steps(null, 100));
+        stoppedFirst.Stop();
+        stoppedLast.Stop();
+        _host.RunFrames(2);
+        Assert.True(brief.IsFinished);
+        Routine rerun = host.RestartRoutine(brief, Steps(null, 100));
+        Routine fresh = host.StartRoutine(Steps(null, 100));
+
+        host.StopAllRoutines();
+
+        Assert.All(new[] { kept, rerun, fresh }, r => Assert.True(r.IsFinished));
+        Assert.True(beside.IsRunning);
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_is_refused_with_an_error()
     {
         var log = new MemoryLogSink();

@@ -178,6 +178,7 @@ public class ShipHostTests
         var gone = AddRaft(ship, "gone");
         var listed = AddRaft(ship, "listed");
         var inactive = AddRaft(ship, "inactive");
+        var last = AddRaft(ship, "last");
         inactive.SceneObject.SetActive(false);
         ship.Rafts.Add(listed);
         ship.Rafts.Add(gone);
@@ -186,7 +187,7 @@ public class ShipHostTests
 
         _host.RunFrame();
 
-        Assert.Equal(new[] { listed, first }, ship.Rafts);
+        Assert.Equal(new[] { listed, first, last }, ship.Rafts);
         Assert.All(ship.Rafts, r => Assert.True(r.IsInit && r.NoOptimizePhysics && r.OnRaftCollide != null));
         Assert.False(inactive.IsInit);
     }
