@@ -132,7 +132,8 @@ public sealed class GameRun
     private void Timed(Action frame)
     {
         Bot?.BeforeFrame();
-        bool playing = Platform.ActiveScene.Name == SceneNames.Gameplay;
+        // Only looked at until the first gameplay frame has been reported.
+        bool playing = _firstGameplayFrameDone != null && Platform.ActiveScene.Name == SceneNames.Gameplay;
         _frameWatch.Restart();
         frame();
         double ms = _frameWatch.Elapsed.TotalMilliseconds;
