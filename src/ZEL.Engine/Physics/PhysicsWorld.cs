@@ -407,7 +407,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (collider.Fixture != null || collider.ReadyFixture != null)
             return;
         collider.ReadyBody = new SimBody();
-        collider.ReadyFixture = NewFixture(collider, PlanePose.InWorld(collider) with { Center = default, Angle = 0f });
+        collider.ReadyFixture = NewFixture(collider, Local(PlanePose.InWorld(collider), carrier: null));
         int links = 0;
         for (Transform? t = collider.Transform; t != null; t = t.Parent)
             links++;
