@@ -40,7 +40,11 @@ public sealed class LineRenderer : Component
 
     public Vector3 GetWorldPosition(int index) => UseWorldSpace ? _positions[index] : Transform.TransformPoint(_positions[index]);
 
+    protected internal override void OnCreate() => Platform.Graphics.Lines.Made();
+
     protected internal override void OnEnable() => Platform.Graphics.Lines.Add(this);
 
     protected internal override void OnDisable() => Platform.Graphics.Lines.Remove(this);
+
+    protected internal override void OnDestroy() => Platform.Graphics.Lines.Unmade();
 }

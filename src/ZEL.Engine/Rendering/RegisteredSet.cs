@@ -10,12 +10,28 @@ public sealed class RegisteredSet<T> : IEnumerable<T> where T : class
 {
     private readonly List<T> _items = new();
     private readonly Dictionary<T, int> _indices = new(ReferenceEqualityComparer.Instance);
+    private int _made;
 
     public int Count => _items.Count;
 
     public T this[int index] => _items[index];
 
     public bool Contains(T item) => _indices.ContainsKey(item);
+
+    /// <summary>
+    /// A member that may be enabled has been made. PERF: the set has room for every member made and not yet
+    /// destroyed, so members that switch on in play (a soldier's shot streak, at its first shot) find it there.
+    /// </summary>
+    internal void Made()
+    {
+        _made++;
+        if (_items.Capacity >= _made)
+            return;
+        _items.EnsureCapacity(_made);
+        _indices.EnsureCapacity(_items.Capacity);
+    }
+
+    internal void Unmade() => _made--;
 
     internal void Add(T item)
     {

@@ -11,6 +11,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private PhysicsWorld? _physics;
+    private int _objectCount;
 
     internal Scene(Platform platform, string name, int buildIndex)
     {
@@ -160,6 +161,27 @@ public sealed class Scene
                 return found;
         }
         return null;
+    }
+
+    /// <summary>
+    /// An object has joined this scene. PERF: any object may become a root (a soldier falling overboard
+    /// leaves its ship), so the root list has room for every object the scene holds from when it joins; and
+    /// the index keeps room for its components, which may come alive in play.
+    /// </summary>
+    internal void ObjectJoined(SceneObject sceneObject)
+    {
+        _objectCount++;
+        if (_roots.Capacity < _objectCount)
+            _roots.EnsureCapacity(_objectCount);
+        for (int i = 0; i < sceneObject.ComponentCount; i++)
+            Index.Joined(sceneObject.ComponentAt(i));
+    }
+
+    internal void ObjectLeft(SceneObject sceneObject)
+    {
+        _objectCount--;
+        for (int i = 0; i < sceneObject.ComponentCount; i++)
+            Index.Left(sceneObject.ComponentAt(i));
     }
 
     internal void RemoveRoot(SceneObject sceneObject) => _roots.Remove(sceneObject);

@@ -24,6 +24,15 @@ internal sealed class SceneIndex
         component.IndexedIn = members;
     }
 
+    /// <summary>A component has joined this scene, alive or not: its kind keeps room for it (see <see cref="SlotList{T}.Made"/>).</summary>
+    public void Joined(Component component) => ListOf(component.GetType()).Made();
+
+    public void Left(Component component)
+    {
+        if (_byType.TryGetValue(component.GetType(), out SlotList<Component>? members))
+            members.Unmade();
+    }
+
     public static void RemoveLive(Component component)
     {
         component.IndexedIn?.Remove(component);
@@ -115,12 +124,20 @@ internal sealed class SceneIndex
         }
     }
 
+    private SlotList<Component> ListOf(Type type)
+    {
+        if (!_byType.TryGetValue(type, out SlotList<Component>? members))
+            _byType.Add(type, members = new SlotList<Component>());
+        return members;
+    }
+
+    /// <summary>The list of a kind, which lookups see from the first time one of the kind comes alive.</summary>
     private SlotList<Component> KindOf(Type type)
     {
-        if (_byType.TryGetValue(type, out SlotList<Component>? members))
+        SlotList<Component> members = ListOf(type);
+        if (members.Seen)
             return members;
-        members = new SlotList<Component>();
-        _byType.Add(type, members);
+        members.Seen = true;
         _kinds.Add((type, members));
         // Lookups already asked for a kind this type belongs to must see it from now on.
         foreach (Type query in _byQuery.Keys.ToArray())

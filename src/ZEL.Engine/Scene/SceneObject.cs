@@ -108,6 +108,7 @@ public sealed class SceneObject : ISlotted
             throw new InvalidOperationException($"The component {component.GetType().Name} already sits on '{component.SceneObject.Name}'.");
         component.Attach(this);
         _components.Add(component);
+        Scene?.Index.Joined(component);
         if (Scene != null && _activeInHierarchy)
             Scene.Platform.Lifecycle.Activate(component);
         return component;
@@ -223,7 +224,11 @@ public sealed class SceneObject : ISlotted
 
     public override string ToString() => Name;
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        if (_components.Remove(component))
+            Scene?.Index.Left(component);
+    }
 
     internal int ComponentCount => _components.Count;
 
@@ -233,6 +238,11 @@ public sealed class SceneObject : ISlotted
 
     internal void SetScene(Scene? scene)
     {
+        if (Scene != scene)
+        {
+            Scene?.ObjectLeft(this);
+            scene?.ObjectJoined(this);
+        }
         Scene = scene;
         foreach (Transform child in Transform.Children)
             child.SceneObject.SetScene(scene);

@@ -16,6 +16,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
 
     private T?[] _slots = new T?[4];
     private int _holes;
+    private int _made;
 
     /// <summary>Slots in use, holes included: read them with the indexer.</summary>
     public int SlotCount { get; private set; }
@@ -24,6 +25,24 @@ internal sealed class SlotList<T> where T : class, ISlotted
 
     /// <summary>The member in a slot, or null for a hole.</summary>
     public T? this[int slot] => _slots[slot];
+
+    /// <summary>Whether the list has been handed out to lookups.</summary>
+    public bool Seen { get; set; }
+
+    /// <summary>
+    /// One more member that may join has been made. PERF: the slots keep room for every member made and not yet
+    /// gone, and a third more for holes, so members that join in play (a pooled explosion's sound at its first
+    /// bang) find the room there, and a full list squeezes its holes out rather than grow.
+    /// </summary>
+    public void Made()
+    {
+        _made++;
+        int room = _made + _made / 3;
+        if (_slots.Length < room)
+            Array.Resize(ref _slots, Math.Max(room, _slots.Length * 2));
+    }
+
+    public void Unmade() => _made--;
 
     public void Add(T member)
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using ZEL.Core;
 using ZEL.Engine;
 using ZEL.World;
 
@@ -15,17 +16,28 @@ public sealed class ShipIdleState : ShipAnimationState
     private const float c_settleTime = 1.3f;
 
     private readonly Curve _startMovingCurve;
+    private readonly Settle _settle;
     private Routine? _startRoutine;
 
-    public ShipIdleState(ShipStateSettings settings) : base(settings) =>
+    public ShipIdleState(ShipStateSettings settings) : base(settings)
+    {
         _startMovingCurve = settings.StartMovingCurve ?? throw new ArgumentException("The idle state needs its settle curve.", nameof(settings));
+        _settle = new Settle(this);
+    }
 
-    public bool IsSettling => _startRoutine != null;
+    public bool IsSettling => _startRoutine is { IsRunning: true };
+
+    public override void SetUp(Ship ship, ShipAnimationSystem animationSystem)
+    {
+        base.SetUp(ship, animationSystem);
+        _startRoutine = ship.EndedRoutine();
+    }
 
     public override void StartState(float yProgress)
     {
         _yProgress = yProgress;
-        _startRoutine = Ship.StartRoutine(Settle());
+        _settle.Restart();
+        _startRoutine = Ship.RestartRoutine(_startRoutine, _settle);
     }
 
     public override void CheckCondition(Vector3 shipVelocity)
@@ -36,11 +48,7 @@ public sealed class ShipIdleState : ShipAnimationState
         ShipAnimationState moving = AnimationSystem.MovementState;
         AnimationSystem.CurrentState = moving;
         moving.StartState(0f);
-        if (_startRoutine != null)
-        {
-            Ship.StopRoutine(_startRoutine);
-            _startRoutine = null;
-        }
+        Ship.StopRoutine(_startRoutine);
     }
 
     public override void UpdateState(float delta)
@@ -53,18 +61,41 @@ public sealed class ShipIdleState : ShipAnimationState
         _zProgress += delta;
     }
 
-    private IEnumerator Settle()
+    /// <summary>
+    /// The dip after a stop, one physics step at a time. PERF: made once per ship and started again at each
+    /// stop; a ship that wavers between steering and standing stops every other frame.
+    /// </summary>
+    private sealed class Settle(ShipIdleState state) : IEnumerator
     {
-        Ship.Log.Debug(SettleMessage);
-        float elapsed = 0f;
-        do
+        private float _elapsed;
+        private bool _begun;
+
+        public object? Current => WaitForPhysicsStep.Instance;
+
+        public void Restart()
         {
-            elapsed += Ship.Time.PhysicsStep;
-            float a = _startMovingCurve.Evaluate(elapsed / c_settleTime);
-            MoveHeightTowards(0.8f * a, Power * Ship.Time.FrameDeltaTime);
-            yield return WaitForPhysicsStep.Instance;
+            _elapsed = 0f;
+            _begun = false;
         }
-        while (elapsed < c_settleTime);
-        _startRoutine = null;
+
+        public bool MoveNext()
+        {
+            Ship ship = state.Ship;
+            if (!_begun)
+            {
+                _begun = true;
+                ship.Log.Debug(SettleMessage);
+            }
+            else if (_elapsed >= c_settleTime)
+            {
+                return false;
+            }
+            _elapsed += ship.Time.PhysicsStep;
+            float a = state._startMovingCurve.Evaluate(_elapsed / c_settleTime);
+            state.MoveHeightTowards(0.8f * a, state.Power * ship.Time.FrameDeltaTime);
+            return true;
+        }
+
+        public void Reset() => throw new NotSupportedException("The settle starts again through Restart.");
     }
 }
