@@ -40,11 +40,11 @@ public sealed class LineRenderer : Component
 
     public Vector3 GetWorldPosition(int index) => UseWorldSpace ? _positions[index] : Transform.TransformPoint(_positions[index]);
 
-    protected internal override void OnCreate() => Platform.Graphics.Lines.Made();
+    internal override void JoinedScene(Scene scene) => scene.Platform.Graphics.Lines.Made();
+
+    internal override void LeftScene(Scene scene) => scene.Platform.Graphics.Lines.Unmade();
 
     protected internal override void OnEnable() => Platform.Graphics.Lines.Add(this);
 
     protected internal override void OnDisable() => Platform.Graphics.Lines.Remove(this);
-
-    protected internal override void OnDestroy() => Platform.Graphics.Lines.Unmade();
 }

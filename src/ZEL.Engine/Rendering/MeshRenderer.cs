@@ -82,6 +82,10 @@ public sealed class MeshRenderer : Component
         return new Bounds(center, extents * 2f);
     }
 
+    internal override void JoinedScene(Scene scene) => scene.Platform.Graphics.MeshRenderers.Made();
+
+    internal override void LeftScene(Scene scene) => scene.Platform.Graphics.MeshRenderers.Unmade();
+
     protected internal override void OnEnable() => Platform.Graphics.MeshRenderers.Add(this);
 
     protected internal override void OnDisable() => Platform.Graphics.MeshRenderers.Remove(this);

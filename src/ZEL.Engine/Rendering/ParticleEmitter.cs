@@ -121,6 +121,10 @@ public sealed class ParticleEmitter : Component
 
     internal Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Age / p.Lifetime);
 
+    internal override void JoinedScene(Scene scene) => scene.Platform.Graphics.Particles.Made();
+
+    internal override void LeftScene(Scene scene) => scene.Platform.Graphics.Particles.Unmade();
+
     protected internal override void OnEnable() => Platform.Graphics.Particles.Add(this);
 
     protected internal override void OnStart()

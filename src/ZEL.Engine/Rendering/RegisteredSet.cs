@@ -19,8 +19,9 @@ public sealed class RegisteredSet<T> : IEnumerable<T> where T : class
     public bool Contains(T item) => _indices.ContainsKey(item);
 
     /// <summary>
-    /// A member that may be enabled has been made. PERF: the set has room for every member made and not yet
-    /// destroyed, so members that switch on in play (a soldier's shot streak, at its first shot) find it there.
+    /// A member that may be enabled has joined the scene. PERF: the set has room for every member in the scene,
+    /// so members that switch on in play (a soldier's shot streak at its first shot, a pooled explosion's
+    /// particles at its first bang) find it there.
     /// </summary>
     internal void Made()
     {

@@ -140,6 +140,11 @@ public abstract class Component : ISlotted
 
     public void StopAllRoutines() => _sceneObject?.Scene?.Platform.Routines.StopAll(this);
 
+    /// <summary>The component's object has joined a scene (alive or not), or the component was added to one there.</summary>
+    internal virtual void JoinedScene(Scene scene) { }
+
+    internal virtual void LeftScene(Scene scene) { }
+
     protected internal virtual void OnCreate() { }
 
     protected internal virtual void OnEnable() { }

@@ -174,14 +174,26 @@ public sealed class Scene
         if (_roots.Capacity < _objectCount)
             _roots.EnsureCapacity(_objectCount);
         for (int i = 0; i < sceneObject.ComponentCount; i++)
-            Index.Joined(sceneObject.ComponentAt(i));
+            ComponentJoined(sceneObject.ComponentAt(i));
     }
 
     internal void ObjectLeft(SceneObject sceneObject)
     {
         _objectCount--;
         for (int i = 0; i < sceneObject.ComponentCount; i++)
-            Index.Left(sceneObject.ComponentAt(i));
+            ComponentLeft(sceneObject.ComponentAt(i));
+    }
+
+    internal void ComponentJoined(Component component)
+    {
+        Index.Joined(component);
+        component.JoinedScene(this);
+    }
+
+    internal void ComponentLeft(Component component)
+    {
+        Index.Left(component);
+        component.LeftScene(this);
     }
 
     internal void RemoveRoot(SceneObject sceneObject) => _roots.Remove(sceneObject);

@@ -108,7 +108,7 @@ public sealed class SceneObject : ISlotted
             throw new InvalidOperationException($"The component {component.GetType().Name} already sits on '{component.SceneObject.Name}'.");
         component.Attach(this);
         _components.Add(component);
-        Scene?.Index.Joined(component);
+        Scene?.ComponentJoined(component);
         if (Scene != null && _activeInHierarchy)
             Scene.Platform.Lifecycle.Activate(component);
         return component;
@@ -227,7 +227,7 @@ public sealed class SceneObject : ISlotted
     internal void RemoveComponentEntry(Component component)
     {
         if (_components.Remove(component))
-            Scene?.Index.Left(component);
+            Scene?.ComponentLeft(component);
     }
 
     internal int ComponentCount => _components.Count;
