@@ -14,12 +14,18 @@ namespace ZEL.Engine;
 /// </summary>
 internal sealed class ContactJournal
 {
+    /// <summary>
+    /// PERF: room for the contacts of a step and the overlaps that last, made with the world rather than in
+    /// the first battle: in battles of two and of six ships no step had more than 8 of either.
+    /// </summary>
+    private const int c_startingRoom = 16;
+
     private readonly Lifecycle _lifecycle;
-    private List<ContactEvent> _pending = new();
-    private List<ContactEvent> _delivering = new();
-    private readonly List<Overlap> _overlaps = new();
-    private readonly Dictionary<long, int> _overlapIndex = new();
-    private readonly List<Overlap> _stays = new();
+    private List<ContactEvent> _pending = new(c_startingRoom);
+    private List<ContactEvent> _delivering = new(c_startingRoom);
+    private readonly List<Overlap> _overlaps = new(c_startingRoom);
+    private readonly Dictionary<long, int> _overlapIndex = new(c_startingRoom);
+    private readonly List<Overlap> _stays = new(c_startingRoom);
     private readonly List<Component> _receivers = new();
     private int _step;
 
@@ -75,6 +81,12 @@ internal sealed class ContactJournal
     }
 
     public void BeginStep() => _step++;
+
+    /// <summary>
+    /// An object whose collider or body may be in contact. PERF: the copy of the components that hear of a
+    /// contact has room for the largest such object from when it enters the simulation.
+    /// </summary>
+    public void Fit(SceneObject target) => _receivers.EnsureCapacity(target.ComponentCount);
 
     public void Deliver()
     {

@@ -15,9 +15,10 @@ public sealed partial class PhysicsWorld
     // The simulation needs a finite ray; this is far beyond any play area.
     private const float c_rayReachLimit = 100_000f;
 
-    // PERF: overlap queries report through one delegate made per world, reading the query from a field.
+    // PERF: overlap queries report through one delegate made with the world (the first query comes in play,
+    // at a soldier's first fall), reading the query from a field.
     private OverlapQuery _overlap;
-    private nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate? _reportOverlap;
+    private readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate _reportOverlap;
 
     /// <summary>
     /// The closest collider along the ray that passes the layer mask, the trigger choice and the filter.
@@ -81,7 +82,7 @@ public sealed partial class PhysicsWorld
         _overlap = new OverlapQuery(results, middle, MathF.Max(radius, 0.0005f), layerMask, includeTriggers, maxResults);
         var area = new AABB(middle, 2f * radius, 2f * radius);
         // The broad phase answers with enlarged boxes; the shapes themselves decide.
-        _sim.QueryAABB(_reportOverlap ??= ReportOverlap, ref area);
+        _sim.QueryAABB(_reportOverlap, ref area);
         _overlap = default;
     }
 

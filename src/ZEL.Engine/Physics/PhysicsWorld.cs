@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _sim.ContactManager.PreSolve = ContactJournal.KeepTriggersFromPushing;
         _addPair = _sim.ContactManager.OnBroadphaseCollision;
         _sim.ContactManager.OnBroadphaseCollision = AddPair;
+        _reportOverlap = ReportOverlap;
         // An empty body whose only job is to make the simulation look for new pairs at once.
         _pairFinder = _sim.CreateBody(SimVector2.Zero, 0f, SimBodyType.Static);
     }
@@ -92,6 +93,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             collider.TrackIndex = _colliders.Count;
             _colliders.Add(collider);
+            _journal.Fit(collider.SceneObject);
             if (collider.Id == 0)
                 collider.Id = ++_lastColliderId;
         }
@@ -113,6 +115,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         body.Tracked = true;
         _bodies.Add(body);
+        _journal.Fit(body.SceneObject);
     }
 
     internal void Step(float dt)

@@ -10,11 +10,9 @@ namespace ZEL.Engine;
 /// </summary>
 internal sealed class SceneIndex
 {
-    private static readonly SlotList<Component>[] s_noKinds = [];
-
     private readonly Dictionary<Type, SlotList<Component>> _byType = new();
     private readonly List<(Type Type, SlotList<Component> Members)> _kinds = new();
-    private readonly Dictionary<Type, SlotList<Component>[]> _byQuery = new();
+    private readonly Dictionary<Type, KindQuery> _byQuery = new();
     private readonly Dictionary<string, SlotList<SceneObject>> _byTag = new(StringComparer.Ordinal);
 
     public void AddLive(Component component)
@@ -126,8 +124,17 @@ internal sealed class SceneIndex
 
     private SlotList<Component> ListOf(Type type)
     {
-        if (!_byType.TryGetValue(type, out SlotList<Component>? members))
-            _byType.Add(type, members = new SlotList<Component>());
+        if (_byType.TryGetValue(type, out SlotList<Component>? members))
+            return members;
+        _byType.Add(type, members = new SlotList<Component>());
+        // PERF: a kind first comes alive in play (a pooled explosion's parts at its first bang): the room it
+        // will take among the kinds and in the lookups it belongs to is made as it joins the scene.
+        _kinds.EnsureCapacity(_byType.Count);
+        foreach ((Type query, KindQuery kinds) in _byQuery)
+        {
+            if (query.IsAssignableFrom(type))
+                kinds.Members.EnsureCapacity(++kinds.Known);
+        }
         return members;
     }
 
@@ -140,26 +147,40 @@ internal sealed class SceneIndex
         members.Seen = true;
         _kinds.Add((type, members));
         // Lookups already asked for a kind this type belongs to must see it from now on.
-        foreach (Type query in _byQuery.Keys.ToArray())
+        foreach ((Type query, KindQuery kinds) in _byQuery)
         {
             if (query.IsAssignableFrom(type))
-                _byQuery[query] = [.. _byQuery[query], members];
+                kinds.Members.Add(members);
         }
         return members;
     }
 
-    private SlotList<Component>[] KindsMatching(Type query)
+    private List<SlotList<Component>> KindsMatching(Type query)
     {
-        if (_byQuery.TryGetValue(query, out SlotList<Component>[]? kinds))
-            return kinds;
-        var matching = new List<SlotList<Component>>();
+        if (_byQuery.TryGetValue(query, out KindQuery? kinds))
+            return kinds.Members;
+        kinds = new KindQuery();
+        foreach (Type type in _byType.Keys)
+        {
+            if (query.IsAssignableFrom(type))
+                kinds.Known++;
+        }
+        kinds.Members.EnsureCapacity(kinds.Known);
         foreach ((Type type, SlotList<Component> members) in _kinds)
         {
             if (query.IsAssignableFrom(type))
-                matching.Add(members);
+                kinds.Members.Add(members);
         }
-        kinds = matching.Count == 0 ? s_noKinds : matching.ToArray();
         _byQuery.Add(query, kinds);
-        return kinds;
+        return kinds.Members;
+    }
+
+    /// <summary>The kinds a lookup by a base type or an interface goes through, in the order they came alive.</summary>
+    private sealed class KindQuery
+    {
+        public readonly List<SlotList<Component>> Members = new();
+
+        /// <summary>The kinds of the scene that belong to the lookup, alive yet or not: the room kept in <see cref="Members"/>.</summary>
+        public int Known;
     }
 }

@@ -22,6 +22,7 @@ public class StaticUnit : Unit
     private const float c_hitFactor = 0.3f;
 
     private Routine? _hiding;
+    private HideAfterDeath? _hide;
 
     public UnitAction IdleActionSaved;
 
@@ -62,6 +63,8 @@ public class StaticUnit : Unit
         UnitRenderer = GetComponent<MeshRenderer>();
         InitActions();
         CurrentAction = IdleAction();
+        _hide = new HideAfterDeath(this);
+        _hiding = EndedRoutine();
     }
 
     public override UnitAction IdleAction() => IdleActionSaved;
@@ -97,7 +100,6 @@ public class StaticUnit : Unit
     public void Rearm()
     {
         StopRoutine(_hiding);
-        _hiding = null;
         SceneObject.SetActive(true);
         healty = HealtyScore > 0f ? HealtyScore : StartHealty;
         Damage = StartDamage;
@@ -111,7 +113,13 @@ public class StaticUnit : Unit
         SetAnimatorTrigger(OnDieTrigger);
         Bullets.Stop();
         if (SceneObject.ActiveInHierarchy)
-            _hiding = StartRoutine(HideAfterDeath());
+        {
+            // A gun that dies again while it waits to hide hides twice, each on its own wait.
+            if (_hide == null || _hiding is { IsRunning: true })
+                _hide = new HideAfterDeath(this);
+            _hide.Restart();
+            _hiding = RestartRoutine(_hiding, _hide);
+        }
         base.Die();
     }
 
@@ -130,11 +138,31 @@ public class StaticUnit : Unit
     {
     }
 
-    private IEnumerator HideAfterDeath()
+    /// <summary>
+    /// The wait after death, then the hiding. PERF: made once per gun and started again at each death, as
+    /// every gun of a ship dies in its battle.
+    /// </summary>
+    private sealed class HideAfterDeath(StaticUnit gun) : IEnumerator
     {
-        yield return new WaitForSeconds(HideDelay);
-        _hiding = null;
-        Deactivate();
+        private static readonly WaitForSeconds s_delay = new(HideDelay);
+        private bool _waited;
+
+        public object? Current => s_delay;
+
+        public void Restart() => _waited = false;
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                return true;
+            }
+            gun.Deactivate();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException("The hiding after death starts again with the next death.");
     }
 
     private bool CanAttack() =>
