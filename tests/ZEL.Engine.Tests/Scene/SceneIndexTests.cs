@@ -84,6 +84,25 @@ public class SceneIndexTests
     }
 
     [Fact]
+    public void A_kind_that_joined_the_scene_switched_off_takes_its_place_in_lookups_when_it_comes_alive()
+    {
+        var host = Host();
+        Scene scene = host.Scene;
+        SceneObject parked = scene.Create("parked");
+        parked.SetActive(false);
+        LateMarked late = parked.AddComponent<LateMarked>();
+        Assert.Empty(scene.FindObjectsOfType<IMarked>());
+
+        Marked first = scene.Create("a").AddComponent<Marked>();
+        parked.SetActive(true);
+
+        // The kinds go by when they first came alive, not by when they joined the scene.
+        Assert.Equal(new IMarked[] { first, late }, scene.FindObjectsOfType<IMarked>());
+        Assert.Equal(new Component[] { first, late }, scene.FindObjectsOfType<Component>());
+        Assert.Same(first, scene.FindObjectOfType<Component>());
+    }
+
+    [Fact]
     public void The_order_of_coming_alive_holds_after_many_are_destroyed()
     {
         var host = Host();

@@ -110,6 +110,23 @@ public class CombatTileTests
     }
 
     [Fact]
+    public void A_gun_rearmed_while_it_waits_to_hide_and_killed_again_hides_a_full_wait_after_its_second_death()
+    {
+        var sea = new TileFixture();
+        (StaticUnit gun, _) = GunAndSoldier(sea, 5f);
+
+        gun.Healty = 0f;
+        sea.Host.RunSeconds(1.0);
+        gun.Rearm();
+        gun.Healty = 0f;
+        sea.Host.RunSeconds(StaticUnit.HideDelay - 0.2);
+        Assert.True(gun.SceneObject.ActiveSelf);
+        sea.Host.RunSeconds(0.4);
+
+        Assert.False(gun.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_raised_guns_scores_are_what_it_adds_to_the_ships_pool()
     {
         var sea = new TileFixture();

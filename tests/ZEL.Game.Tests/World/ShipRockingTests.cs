@@ -122,6 +122,16 @@ public class ShipRockingTests : IDisposable
         _sea.Host.RunFrame();
         Assert.False(idle.IsSettling);
         Assert.Same(rocking.MovementState, rocking.CurrentState);
+
+        // Stopping again settles afresh, for the whole settle.
+        movement.Direction = Vector3.Zero;
+        _sea.Host.RunFrame();
+        Assert.True(idle.IsSettling);
+        Assert.Equal(2, _sea.Log.Lines.Count(l => l is { Level: LogLevel.Debug, Line: ShipIdleState.SettleMessage }));
+        _sea.Host.RunSeconds(1.2);
+        Assert.True(idle.IsSettling);
+        _sea.Host.RunSeconds(0.2);
+        Assert.False(idle.IsSettling);
     }
 
     [Fact]
