@@ -23,6 +23,8 @@ public class StaticUnit : Unit
 
     private Routine? _hiding;
     private HideAfterDeath? _hide;
+    // PERF: filled anew at each repaint; a gun is repainted as it boards and again as it dies in battle.
+    private readonly List<MeshRenderer> _renderers = new();
 
     public UnitAction IdleActionSaved;
 
@@ -127,11 +129,13 @@ public class StaticUnit : Unit
 
     public override void SetUnitMaterial(Material material)
     {
-        foreach (MeshRenderer renderer in GetComponentsInChildren<MeshRenderer>())
+        GetComponentsInChildren(_renderers);
+        foreach (MeshRenderer renderer in _renderers)
         {
             if (renderer.Enabled && renderer.GetComponent<UnitRendererPrefs>() is { } prefs)
                 renderer.SetMaterial(prefs.SKIN_MATERIAL_INDEX, material);
         }
+        _renderers.Clear();
     }
 
     public override void SetHat(int id)
