@@ -16,12 +16,16 @@ namespace Tidefleet;
 /// </summary>
 public sealed class GameRun
 {
+    /// <summary>The line <c>--mark-first-frame</c> prints on the standard output.</summary>
+    public const string FirstGameplayFrameMarker = "First gameplay frame shown.";
+
     private const double c_fixedFrameDelta = 1.0 / 60.0;
     private const string c_logFile = "log.txt";
 
     private readonly GameOptions _options;
     private readonly Stopwatch _frameWatch = new();
-    private Action? _firstGameplayFrameDone;
+    private readonly Action? _firstGameplayFrameDone;
+    private bool _awaitingFirstGameplayFrame = true;
     private double _frameMsTotal;
     private double _frameMsMax;
     private long _frames;
@@ -132,18 +136,21 @@ public sealed class GameRun
     private void Timed(Action frame)
     {
         Bot?.BeforeFrame();
-        // Only looked at until the first gameplay frame has been reported.
-        bool playing = _firstGameplayFrameDone != null && Platform.ActiveScene.Name == SceneNames.Gameplay;
+        // Only looked at until the first gameplay frame has been shown.
+        bool playing = _awaitingFirstGameplayFrame && Platform.ActiveScene.Name == SceneNames.Gameplay;
         _frameWatch.Restart();
         frame();
         double ms = _frameWatch.Elapsed.TotalMilliseconds;
         _frames++;
         _frameMsTotal += ms;
         _frameMsMax = Math.Max(_frameMsMax, ms);
-        if (playing && _firstGameplayFrameDone is { } done)
+        if (playing)
         {
-            _firstGameplayFrameDone = null;
-            done();
+            _awaitingFirstGameplayFrame = false;
+            // The frame has been presented by now: a measurement that waits for the line ends here.
+            if (_options.MarkFirstFrame)
+                Console.Out.WriteLine(FirstGameplayFrameMarker);
+            _firstGameplayFrameDone?.Invoke();
         }
     }
 
