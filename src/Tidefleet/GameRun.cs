@@ -21,6 +21,7 @@ public sealed class GameRun
 
     private const double c_fixedFrameDelta = 1.0 / 60.0;
     private const string c_logFile = "log.txt";
+    private const string c_bakedFontFolder = "baked-fonts";
 
     private readonly GameOptions _options;
     private readonly Stopwatch _frameWatch = new();
@@ -30,6 +31,7 @@ public sealed class GameRun
     private double _frameMsMax;
     private long _frames;
 
+    /// <summary>A run of the game whose content folder has already passed its check.</summary>
     /// <param name="firstGameplayFrameDone">Called once, after the first frame that runs the gameplay scene.</param>
     public GameRun(GameOptions options, Action? firstGameplayFrameDone = null)
     {
@@ -39,7 +41,7 @@ public sealed class GameRun
         Platform.Log.AddSink(new ConsoleLogSink());
         if (options.SeedGiven)
             Platform.Services.Add(new RunSeed(options.Seed));
-        TidefleetGame.Install(Platform);
+        TidefleetGame.Install(Platform, contentChecked: true);
         ApplyAdOptions(options);
         SeaChoice sea = SeaChoice.Of(Platform);
         sea.Kind = options.Sea;
@@ -64,10 +66,14 @@ public sealed class GameRun
 
     public AutoplayBot? Bot { get; }
 
-    /// <summary>The window a run in a window opens, as the options set it.</summary>
-    public static WindowSettings WindowSettingsFor(GameOptions options)
+    /// <summary>The window a run in a window opens, as the options set it; the fonts' bakes are kept in the data folder.</summary>
+    public static WindowSettings WindowSettingsFor(GameOptions options, string dataDirectory)
     {
-        var settings = new WindowSettings { FixedFrameDelta = options.Autoplay ? c_fixedFrameDelta : null };
+        var settings = new WindowSettings
+        {
+            FixedFrameDelta = options.Autoplay ? c_fixedFrameDelta : null,
+            BakedFontFolder = Path.Combine(dataDirectory, c_bakedFontFolder),
+        };
         return options.WindowSize is (int width, int height) ? settings with { Width = width, Height = height } : settings;
     }
 

@@ -44,10 +44,12 @@ if (folderLock == null)
 JitProfile jitProfile = JitProfile.Start(dataDirectory);
 // The content is checked while the window library starts, in a window that shows only once it passed.
 Task contentCheck = Task.Run(() => GameContent.Check(ContentFiles.Directory));
-using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options));
+using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options, dataDirectory));
 try
 {
     contentCheck.GetAwaiter().GetResult();
+    // Made on a spare core while the first frames are drawn, before the gameplay scene asks for them.
+    _ = Task.Run(GameSounds.Make);
     return new GameRun(options, jitProfile.EndRecording).Run(window);
 }
 catch (ContentException exception)

@@ -29,7 +29,7 @@ public sealed class DesktopWindow : IDisposable
         string? missing = DisplayCheck.MissingDisplayReason();
         if (missing != null)
             throw new InvalidOperationException(missing);
-        var window = new DesktopWindow(settings, new FontSet());
+        var window = new DesktopWindow(settings, new FontSet(settings.BakedFontFolder));
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(settings.VSync ? flags | ConfigFlags.VSyncHint : flags);
