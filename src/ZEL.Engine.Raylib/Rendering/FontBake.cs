@@ -54,7 +54,7 @@ internal sealed unsafe class FontBake : IDisposable
         byte[] file = File.ReadAllBytes(path);
         if (storeFolder == null)
             return Bake(file, size, codepoints);
-        byte[] source = FontBakeFile.SourceDigest(file, size, codepoints, c_glyphPadding);
+        ulong source = FontBakeFile.SourceDigest(file, size, codepoints, c_glyphPadding);
         string stored = Path.Combine(storeFolder, $"{Path.GetFileNameWithoutExtension(path)}-{size}.fontbake");
         if (FontBakeFile.TryRead(stored, source, size, codepoints) is { } kept)
             return kept;

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -9,78 +10,75 @@ namespace ZEL.Engine.Raylib;
 /// <summary>
 /// A finished bake kept on disk, so that later starts read the atlas and its levels instead of rasterising
 /// hundreds of glyphs again. The file names what it was baked from (a digest of the font file, the size and
-/// the glyph list), and a digest of its own content: a file that is damaged, cut short, made by another
-/// bake or not a file at all is not used, and the font is baked afresh and stored again.
-/// <para>Layout: a tag, the content digest, then the source digest, the five numbers of the bake, each
-/// glyph's code point, offsets and advance, each glyph's place in the atlas, and the atlas with its levels.</para>
+/// the glyph list) and carries a digest of its own content: a file that is damaged, cut short, made from
+/// another font or not a file at all is not used, and the font is baked afresh and stored again.
+/// <para>Layout: a tag, the content digest, the source digest, the five numbers of the bake, each glyph's
+/// code point, offsets and advance, each glyph's place in the atlas, and last the atlas with its levels.</para>
 /// </summary>
 internal static unsafe class FontBakeFile
 {
     private const long c_maxBytes = 64L * 1024 * 1024;
     private const int c_maxSide = 8192;
-    private const int c_digestBytes = 32;
-    private const int c_numbersBytes = 5 * sizeof(int);
     private const int c_glyphBytes = 4 * sizeof(int);
     private const int c_placeBytes = 4 * sizeof(float);
+    private const int c_contentStart = 16;
+    private const int c_headerBytes = c_contentStart + sizeof(ulong) + 5 * sizeof(int);
     private static ReadOnlySpan<byte> Tag => "TFFONT01"u8;
 
-    private static int HeaderBytes => Tag.Length + 2 * c_digestBytes + c_numbersBytes;
-
     /// <summary>What a bake is made from; a stored bake is used only for the same.</summary>
-    public static byte[] SourceDigest(ReadOnlySpan<byte> fontFile, int size, ReadOnlySpan<int> codepoints, int glyphPadding)
-    {
-        using var digest = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        digest.AppendData(fontFile);
-        Span<byte> number = stackalloc byte[sizeof(int)];
-        foreach (int value in (ReadOnlySpan<int>)[size, glyphPadding, codepoints.Length])
-        {
-            BinaryPrimitives.WriteInt32LittleEndian(number, value);
-            digest.AppendData(number);
-        }
-        digest.AppendData(MemoryMarshal.AsBytes(codepoints));
-        return digest.GetHashAndReset();
-    }
+    public static ulong SourceDigest(ReadOnlySpan<byte> fontFile, int size, ReadOnlySpan<int> codepoints, int glyphPadding) =>
+        Digest(MemoryMarshal.AsBytes(codepoints), Digest(fontFile, (ulong)size << 32 | (uint)glyphPadding));
 
     /// <summary>The bake stored at <paramref name="path"/> for this source, or null when there is none that can be trusted.</summary>
-    public static FontBake? TryRead(string path, ReadOnlySpan<byte> source, int size, ReadOnlySpan<int> codepoints)
+    public static FontBake? TryRead(string path, ulong source, int size, ReadOnlySpan<int> codepoints)
     {
-        byte[] file;
         try
         {
-            // Only a regular file is read: a named pipe in its place would wait for ever.
-            if (FileKinds.Of(path) != FileKind.Regular || new FileInfo(path).Length is < 0 or > c_maxBytes)
+            // Only a regular file is opened: a named pipe in its place would wait for ever.
+            if (FileKinds.Of(path) != FileKind.Regular)
                 return null;
-            file = File.ReadAllBytes(path);
+            using SafeFileHandle file = File.OpenHandle(path);
+            return Read(file, source, size, codepoints);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        ReadOnlySpan<byte> data = file;
-        if (data.Length < HeaderBytes || !data[..Tag.Length].SequenceEqual(Tag))
-            return null;
-        ReadOnlySpan<byte> content = data[(Tag.Length + c_digestBytes)..];
-        if (!content[..c_digestBytes].SequenceEqual(source) || !SHA256.HashData(content).AsSpan().SequenceEqual(data.Slice(Tag.Length, c_digestBytes)))
-            return null;
+    }
 
-        ReadOnlySpan<byte> numbers = content.Slice(c_digestBytes, c_numbersBytes);
-        int storedSize = BinaryPrimitives.ReadInt32LittleEndian(numbers);
-        int glyphCount = BinaryPrimitives.ReadInt32LittleEndian(numbers[4..]);
+    private static FontBake? Read(SafeFileHandle file, ulong source, int size, ReadOnlySpan<int> codepoints)
+    {
+        long length = RandomAccess.GetLength(file);
+        int glyphCount = codepoints.Length;
+        int headBytes = c_headerBytes + glyphCount * (c_glyphBytes + c_placeBytes);
+        if (length < headBytes || length > c_maxBytes)
+            return null;
+        var head = new byte[headBytes];
+        if (!ReadFully(file, head, 0))
+            return null;
+        ReadOnlySpan<byte> numbers = head.AsSpan(c_contentStart + sizeof(ulong));
         int width = BinaryPrimitives.ReadInt32LittleEndian(numbers[8..]);
         int height = BinaryPrimitives.ReadInt32LittleEndian(numbers[12..]);
-        int levelCount = BinaryPrimitives.ReadInt32LittleEndian(numbers[16..]);
-        if (storedSize != size || glyphCount != codepoints.Length || width is < 1 or > c_maxSide || height is < 1 or > c_maxSide
-            || levelCount != FontBake.LevelCountFor(width, height))
+        if (!head.AsSpan(0, Tag.Length).SequenceEqual(Tag) || BinaryPrimitives.ReadUInt64LittleEndian(head.AsSpan(c_contentStart)) != source
+            || BinaryPrimitives.ReadInt32LittleEndian(numbers) != size || BinaryPrimitives.ReadInt32LittleEndian(numbers[4..]) != glyphCount
+            || width is < 1 or > c_maxSide || height is < 1 or > c_maxSide || BinaryPrimitives.ReadInt32LittleEndian(numbers[16..]) != FontBake.LevelCountFor(width, height))
             return null;
         long levelBytes = FontBake.LevelBytes(width, height);
-        ReadOnlySpan<byte> body = content[(c_digestBytes + c_numbersBytes)..];
-        if (body.Length != (long)glyphCount * (c_glyphBytes + c_placeBytes) + levelBytes)
+        if (length != headBytes + levelBytes)
             return null;
-        ReadOnlySpan<byte> glyphData = body[..(glyphCount * c_glyphBytes)];
-        ReadOnlySpan<byte> placeData = body.Slice(glyphCount * c_glyphBytes, glyphCount * c_placeBytes);
+        ReadOnlySpan<byte> glyphData = head.AsSpan(c_headerBytes, glyphCount * c_glyphBytes);
+        ReadOnlySpan<byte> placeData = head.AsSpan(c_headerBytes + glyphCount * c_glyphBytes);
         if (!Fits(glyphData, placeData, codepoints, width, height))
             return null;
 
+        var levels = (byte*)NativeMemory.Alloc((nuint)levelBytes);
+        var levelSpan = new Span<byte>(levels, (int)levelBytes);
+        if (!ReadFully(file, levelSpan, headBytes)
+            || Digest(levelSpan, Digest(head.AsSpan(c_contentStart), 0)) != BinaryPrimitives.ReadUInt64LittleEndian(head.AsSpan(Tag.Length)))
+        {
+            NativeMemory.Free(levels);
+            return null;
+        }
         // Freed by the library with the font, so allocated by it.
         var glyphs = (GlyphInfo*)RL.MemAlloc((uint)(glyphCount * sizeof(GlyphInfo)));
         var places = (Rectangle*)RL.MemAlloc((uint)(glyphCount * sizeof(Rectangle)));
@@ -94,14 +92,30 @@ internal static unsafe class FontBakeFile
                 OffsetY = BinaryPrimitives.ReadInt32LittleEndian(glyph[8..]),
                 AdvanceX = BinaryPrimitives.ReadInt32LittleEndian(glyph[12..]),
             };
-            ReadOnlySpan<byte> place = placeData.Slice(i * c_placeBytes, c_placeBytes);
-            places[i] = new Rectangle(
-                BinaryPrimitives.ReadSingleLittleEndian(place), BinaryPrimitives.ReadSingleLittleEndian(place[4..]),
-                BinaryPrimitives.ReadSingleLittleEndian(place[8..]), BinaryPrimitives.ReadSingleLittleEndian(place[12..]));
+            places[i] = Place(placeData, i);
         }
-        var levels = (byte*)NativeMemory.Alloc((nuint)levelBytes);
-        body[^(int)levelBytes..].CopyTo(new Span<byte>(levels, (int)levelBytes));
         return FontBake.FromParts(size, glyphCount, glyphs, places, levels, width, height);
+    }
+
+    private static bool ReadFully(SafeFileHandle file, Span<byte> target, long offset)
+    {
+        while (target.Length > 0)
+        {
+            int read = RandomAccess.Read(file, target, offset);
+            if (read <= 0)
+                return false;
+            target = target[read..];
+            offset += read;
+        }
+        return true;
+    }
+
+    private static Rectangle Place(ReadOnlySpan<byte> placeData, int index)
+    {
+        ReadOnlySpan<byte> place = placeData.Slice(index * c_placeBytes, c_placeBytes);
+        return new Rectangle(
+            BinaryPrimitives.ReadSingleLittleEndian(place), BinaryPrimitives.ReadSingleLittleEndian(place[4..]),
+            BinaryPrimitives.ReadSingleLittleEndian(place[8..]), BinaryPrimitives.ReadSingleLittleEndian(place[12..]));
     }
 
     /// <summary>Every glyph is the code point asked for, and its place lies inside the atlas.</summary>
@@ -111,64 +125,85 @@ internal static unsafe class FontBakeFile
         {
             if (BinaryPrimitives.ReadInt32LittleEndian(glyphData[(i * c_glyphBytes)..]) != codepoints[i])
                 return false;
-            ReadOnlySpan<byte> place = placeData.Slice(i * c_placeBytes, c_placeBytes);
-            float x = BinaryPrimitives.ReadSingleLittleEndian(place), y = BinaryPrimitives.ReadSingleLittleEndian(place[4..]);
-            float w = BinaryPrimitives.ReadSingleLittleEndian(place[8..]), h = BinaryPrimitives.ReadSingleLittleEndian(place[12..]);
+            Rectangle place = Place(placeData, i);
             // Written so that a NaN fails too.
-            if (!(x >= 0f && y >= 0f && w >= 0f && h >= 0f && x + w <= width && y + h <= height))
+            if (!(place.X >= 0f && place.Y >= 0f && place.Width >= 0f && place.Height >= 0f && place.X + place.Width <= width && place.Y + place.Height <= height))
                 return false;
         }
         return true;
     }
 
     /// <summary>Stores a successful bake; a folder that cannot be written only means the next start bakes again.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> source, FontBake bake)
+    public static void Write(string path, ulong source, FontBake bake)
     {
         if (!bake.Succeeded)
             return;
-        long levelBytes = FontBake.LevelBytes(bake.Width, bake.Height);
-        long length = HeaderBytes + (long)bake.GlyphCount * (c_glyphBytes + c_placeBytes) + levelBytes;
-        if (length > c_maxBytes)
-            return;
-        var file = new byte[length];
-        Span<byte> data = file;
+        int count = bake.GlyphCount;
+        var head = new byte[c_headerBytes + count * (c_glyphBytes + c_placeBytes)];
+        Span<byte> data = head;
         Tag.CopyTo(data);
-        Span<byte> content = data[(Tag.Length + c_digestBytes)..];
-        source.CopyTo(content);
-        Span<byte> numbers = content.Slice(c_digestBytes, c_numbersBytes);
-        BinaryPrimitives.WriteInt32LittleEndian(numbers, bake.Size);
-        BinaryPrimitives.WriteInt32LittleEndian(numbers[4..], bake.GlyphCount);
-        BinaryPrimitives.WriteInt32LittleEndian(numbers[8..], bake.Width);
-        BinaryPrimitives.WriteInt32LittleEndian(numbers[12..], bake.Height);
-        BinaryPrimitives.WriteInt32LittleEndian(numbers[16..], bake.LevelCount);
-        Span<byte> body = content[(c_digestBytes + c_numbersBytes)..];
-        for (int i = 0; i < bake.GlyphCount; i++)
+        BinaryPrimitives.WriteUInt64LittleEndian(data[c_contentStart..], source);
+        Span<byte> numbers = data[(c_contentStart + sizeof(ulong))..];
+        foreach ((int index, int value) in (ReadOnlySpan<(int, int)>)[(0, bake.Size), (1, count), (2, bake.Width), (3, bake.Height), (4, bake.LevelCount)])
+            BinaryPrimitives.WriteInt32LittleEndian(numbers[(index * sizeof(int))..], value);
+        for (int i = 0; i < count; i++)
         {
             GlyphInfo glyph = bake.Glyphs[i];
-            Span<byte> glyphData = body.Slice(i * c_glyphBytes, c_glyphBytes);
+            Span<byte> glyphData = data.Slice(c_headerBytes + i * c_glyphBytes, c_glyphBytes);
             BinaryPrimitives.WriteInt32LittleEndian(glyphData, glyph.Value);
             BinaryPrimitives.WriteInt32LittleEndian(glyphData[4..], glyph.OffsetX);
             BinaryPrimitives.WriteInt32LittleEndian(glyphData[8..], glyph.OffsetY);
             BinaryPrimitives.WriteInt32LittleEndian(glyphData[12..], glyph.AdvanceX);
             Rectangle place = bake.Places[i];
-            Span<byte> placeData = body.Slice(bake.GlyphCount * c_glyphBytes + i * c_placeBytes, c_placeBytes);
+            Span<byte> placeData = data.Slice(c_headerBytes + count * c_glyphBytes + i * c_placeBytes, c_placeBytes);
             BinaryPrimitives.WriteSingleLittleEndian(placeData, place.X);
             BinaryPrimitives.WriteSingleLittleEndian(placeData[4..], place.Y);
             BinaryPrimitives.WriteSingleLittleEndian(placeData[8..], place.Width);
             BinaryPrimitives.WriteSingleLittleEndian(placeData[12..], place.Height);
         }
-        new ReadOnlySpan<byte>(bake.Levels, (int)levelBytes).CopyTo(body[^(int)levelBytes..]);
-        SHA256.HashData(content, data.Slice(Tag.Length, c_digestBytes));
+        var levels = new ReadOnlySpan<byte>(bake.Levels, (int)FontBake.LevelBytes(bake.Width, bake.Height));
+        BinaryPrimitives.WriteUInt64LittleEndian(data[Tag.Length..], Digest(levels, Digest(data[c_contentStart..], 0)));
         string temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temporary, file);
+            using (SafeFileHandle file = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write))
+            {
+                RandomAccess.Write(file, head, 0);
+                RandomAccess.Write(file, levels, head.Length);
+            }
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // Nothing is lost: the font is baked again next time.
+            // Nothing is lost: the font is baked again at the next start.
         }
+    }
+
+    /// <summary>
+    /// A 64-bit digest in four lanes of multiply-and-fold, fast over megabytes. Each step is one-to-one in its
+    /// lane's state, so any one damaged word, and any change of length, always gives another digest.
+    /// </summary>
+    private static ulong Digest(ReadOnlySpan<byte> data, ulong seed)
+    {
+        const ulong prime = 0x100000001B3UL;
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(data);
+        ulong a = seed ^ 0xCBF29CE484222325UL, b = a + 1, c = a + 2, d = a + 3;
+        int i = 0;
+        for (; i + 4 <= words.Length; i += 4)
+        {
+            a = (a ^ words[i]) * prime;
+            b = (b ^ words[i + 1]) * prime;
+            c = (c ^ words[i + 2]) * prime;
+            d = (d ^ words[i + 3]) * prime;
+        }
+        for (; i < words.Length; i++)
+            a = (a ^ words[i]) * prime;
+        foreach (byte rest in data[(words.Length * sizeof(ulong))..])
+            b = (b ^ rest) * prime;
+        ulong digest = (ulong)data.Length;
+        foreach (ulong lane in (ReadOnlySpan<ulong>)[a, b, c, d])
+            digest = (BitOperations.RotateLeft(digest, 23) ^ lane) * prime;
+        return digest;
     }
 }
