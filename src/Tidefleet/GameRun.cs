@@ -80,6 +80,8 @@ public sealed class GameRun
     /// <summary>Runs the game headless, or in <paramref name="window"/> (opened hidden for it), which the run closes.</summary>
     public int Run(DesktopWindow? window)
     {
+        // The run may have been put together on a worker thread while the window opened.
+        Platform.RunOnThisThread();
         FileLogSink? file = FileLogSink.Open(Path.Combine(Platform.DataDirectory, c_logFile), Platform.Log);
         if (file != null)
             Platform.Log.AddSink(file);

@@ -42,15 +42,24 @@ if (folderLock == null)
 }
 // Taken under the folder's lock, so two games never write the same profile.
 JitProfile jitProfile = JitProfile.Start(dataDirectory);
-// The content is checked while the window library starts, in a window that shows only once it passed.
-Task contentCheck = Task.Run(() => GameContent.Check(ContentFiles.Directory));
+// The content is checked and the game put together while the window library starts, in a window that
+// shows only once both are done.
+Task<GameRun> prepared = Task.Run(() =>
+{
+    GameContent.Check(ContentFiles.Directory);
+    return new GameRun(options, jitProfile.EndRecording);
+});
 using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options, dataDirectory));
 try
 {
-    contentCheck.GetAwaiter().GetResult();
+    GameRun run = prepared.GetAwaiter().GetResult();
     // Made on a spare core while the first frames are drawn, before the gameplay scene asks for them.
-    _ = Task.Run(GameSounds.Make);
-    return new GameRun(options, jitProfile.EndRecording).Run(window);
+    _ = Task.Run(() =>
+    {
+        GameSounds.Make();
+        BuildingIcons.PaintAll();
+    });
+    return run.Run(window);
 }
 catch (ContentException exception)
 {
