@@ -40,15 +40,14 @@ if (folderLock == null)
     Console.Error.WriteLine(lockProblem);
     return 1;
 }
-// Taken under the folder's lock, so two games never write the same profile.
-JitProfile jitProfile = JitProfile.Start(dataDirectory);
-// The content is checked and the game put together while the window library starts, in a window that
-// shows only once both are done.
-Task<GameRun> prepared = Task.Run(() =>
+// Taken under the folder's lock, so two games never write the same profile. Then the content is checked and
+// the game put together, all while the window library starts, in a window that shows only once they are done.
+Task<JitProfile> jitProfile = Task.Run(() => JitProfile.Start(dataDirectory));
+Task<GameRun> prepared = jitProfile.ContinueWith(profile =>
 {
     GameContent.Check(ContentFiles.Directory);
-    return new GameRun(options, jitProfile.EndRecording);
-});
+    return new GameRun(options, profile.Result.EndRecording);
+}, TaskScheduler.Default);
 using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options, dataDirectory));
 try
 {
@@ -74,5 +73,5 @@ catch (OptionException exception)
 finally
 {
     // A run that never reached the gameplay scene still leaves the record of what it did.
-    jitProfile.Finish();
+    jitProfile.GetAwaiter().GetResult().Finish();
 }
