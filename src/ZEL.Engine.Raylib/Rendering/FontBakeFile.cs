@@ -167,6 +167,8 @@ internal static unsafe class FontBakeFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Whatever stands in the temporary's place goes first: opening a named pipe to write would wait for a reader.
+            File.Delete(temporary);
             using (SafeFileHandle file = File.OpenHandle(temporary, FileMode.Create, FileAccess.Write))
             {
                 RandomAccess.Write(file, head, 0);

@@ -48,6 +48,7 @@ public sealed unsafe class FontBakeStoreTests : IDisposable
     [InlineData("empty")]
     [InlineData("a folder in its place")]
     [InlineData("a named pipe in its place")]
+    [InlineData("a named pipe where the new bake is written")]
     public void A_damaged_or_foreign_kept_bake_is_baked_over_and_the_font_is_the_fresh_one(string damage)
     {
         using (Bake())
@@ -84,6 +85,9 @@ public sealed unsafe class FontBakeStoreTests : IDisposable
                 break;
             case "a named pipe in its place":
                 DamagedSaveTests.MakePipe(Kept);
+                break;
+            case "a named pipe where the new bake is written":
+                DamagedSaveTests.MakePipe(Kept + ".tmp");
                 break;
             default: throw new ArgumentException($"No damage called '{damage}'.", nameof(damage));
         }
