@@ -16,7 +16,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
 {
     private const int c_noProxy = -1;
 
-    private readonly DynamicTree<FixtureProxy> _tree = new();
+    private readonly FatBoundsTree _tree = new();
     private readonly BroadPhaseQueryCallback _collect;
     private int[] _moved = new int[16];
     private int _movedCount;
@@ -61,13 +61,13 @@ internal sealed class SeaBroadPhase : IBroadPhase
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.Proxy(proxyId) = proxy;
 
-    public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
+    public FixtureProxy GetProxy(int proxyId) => _tree.Proxy(proxyId);
 
-    public void GetFatAABB(int proxyId, out AABB aabb) => _tree.GetFatAABB(proxyId, out aabb);
+    public void GetFatAABB(int proxyId, out AABB aabb) => aabb = _tree.FatBounds(proxyId);
 
-    public bool TestOverlap(int proxyIdA, int proxyIdB) => _tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => AABB.TestOverlap(ref _tree.FatBounds(proxyIdA), ref _tree.FatBounds(proxyIdB));
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _tree.Query(callback, ref aabb);
 
@@ -91,7 +91,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
             for (; next < _movedCount && (int)(_sortedMoves[next] >> 32) == group.Index; next++)
             {
                 int proxy = (int)(_sortedMoves[next] & uint.MaxValue);
-                _tree.GetFatAABB(proxy, out AABB fat);
+                ref AABB fat = ref _tree.FatBounds(proxy);
                 for (int c = 0; c < _candidateCount; c++)
                 {
                     if (AABB.TestOverlap(ref fat, ref _candidateBounds[c]))
@@ -130,8 +130,8 @@ internal sealed class SeaBroadPhase : IBroadPhase
             int proxy = _moved[i];
             if (proxy == c_noProxy)
                 continue;
-            Body body = _tree.GetUserData(proxy).Fixture.Body;
-            _tree.GetFatAABB(proxy, out AABB fat);
+            Body body = _tree.Proxy(proxy).Fixture.Body;
+            ref AABB fat = ref _tree.FatBounds(proxy);
             if (_groupOf.TryGetValue(body, out int index))
             {
                 MovedGroup group = _groups[index];
@@ -153,7 +153,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
     /// <summary>Another body's shape whose fattened bounds meet the box looked round.</summary>
     private bool Collect(int proxyId)
     {
-        if (_tree.GetUserData(proxyId).Fixture.Body == _queryBody)
+        if (_tree.Proxy(proxyId).Fixture.Body == _queryBody)
             return true;
         if (_candidateCount == _candidates.Length)
         {
@@ -161,7 +161,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
             Array.Resize(ref _candidateBounds, _candidateBounds.Length * 2);
         }
         _candidates[_candidateCount] = proxyId;
-        _tree.GetFatAABB(proxyId, out _candidateBounds[_candidateCount]);
+        _candidateBounds[_candidateCount] = _tree.FatBounds(proxyId);
         _candidateCount++;
         return true;
     }
