@@ -54,7 +54,7 @@ internal sealed class FatBoundsTree
     /// </summary>
     public bool MoveProxy(int proxy, ref AABB bounds, SimVector2 displacement)
     {
-        if (_nodes[proxy].Bounds.Contains(ref bounds))
+        if (Contains(ref _nodes[proxy].Bounds, ref bounds))
             return false;
         RemoveLeaf(proxy);
         AABB fat = bounds;
@@ -90,7 +90,7 @@ internal sealed class FatBoundsTree
             if (id == c_none)
                 continue;
             ref Node node = ref _nodes[id];
-            if (!AABB.TestOverlap(ref node.Bounds, ref box))
+            if (!Overlap(ref node.Bounds, ref box))
                 continue;
             if (node.Child1 == c_none)
             {
@@ -128,7 +128,7 @@ internal sealed class FatBoundsTree
             if (id == c_none)
                 continue;
             ref Node node = ref _nodes[id];
-            if (!AABB.TestOverlap(ref node.Bounds, ref segment))
+            if (!Overlap(ref node.Bounds, ref segment))
                 continue;
             // The segment's line passes clear of the box.
             SimVector2 offset = p1 - node.Bounds.Center;
@@ -246,10 +246,8 @@ internal sealed class FatBoundsTree
             ref Node node = ref _nodes[index];
             int child1 = node.Child1;
             int child2 = node.Child2;
-            float area = node.Bounds.Perimeter;
-            AABB combined = default;
-            combined.Combine(ref node.Bounds, ref leafBounds);
-            float combinedArea = combined.Perimeter;
+            float area = Perimeter(ref node.Bounds);
+            float combinedArea = CombinedPerimeter(ref node.Bounds, ref leafBounds);
             // Making a new parent here, against the least it costs to take the leaf further down.
             float cost = 2f * combinedArea;
             float inheritanceCost = 2f * (combinedArea - area);
@@ -265,7 +263,7 @@ internal sealed class FatBoundsTree
         int newParent = Allocate();
         ref Node parent = ref _nodes[newParent];
         parent.Parent = oldParent;
-        parent.Bounds.Combine(ref leafBounds, ref _nodes[sibling].Bounds);
+        Union(ref parent.Bounds, ref leafBounds, ref _nodes[sibling].Bounds);
         parent.Height = _nodes[sibling].Height + 1;
         parent.Child1 = sibling;
         parent.Child2 = leaf;
@@ -292,14 +290,39 @@ internal sealed class FatBoundsTree
 
     private float DescentCost(int child, ref AABB leafBounds, float inheritanceCost)
     {
-        AABB combined = default;
-        combined.Combine(ref leafBounds, ref _nodes[child].Bounds);
-        if (_nodes[child].Child1 == c_none)
-            return combined.Perimeter + inheritanceCost;
-        float oldArea = _nodes[child].Bounds.Perimeter;
-        float newArea = combined.Perimeter;
-        return newArea - oldArea + inheritanceCost;
+        ref Node node = ref _nodes[child];
+        float combined = CombinedPerimeter(ref node.Bounds, ref leafBounds);
+        if (node.Child1 == c_none)
+            return combined + inheritanceCost;
+        return combined - Perimeter(ref node.Bounds) + inheritanceCost;
     }
+
+    // PERF: the bounds arithmetic is written out here, as the library's own box operations compute it, rather
+    // than called: the walks run it a dozen times a level.
+    private static float Perimeter(ref AABB box) => 2f * ((box.UpperBound.X - box.LowerBound.X) + (box.UpperBound.Y - box.LowerBound.Y));
+
+    private static float CombinedPerimeter(ref AABB a, ref AABB b) =>
+        2f * ((Max(a.UpperBound.X, b.UpperBound.X) - Min(a.LowerBound.X, b.LowerBound.X)) + (Max(a.UpperBound.Y, b.UpperBound.Y) - Min(a.LowerBound.Y, b.LowerBound.Y)));
+
+    private static void Union(ref AABB into, ref AABB a, ref AABB b)
+    {
+        into.LowerBound.X = Min(a.LowerBound.X, b.LowerBound.X);
+        into.LowerBound.Y = Min(a.LowerBound.Y, b.LowerBound.Y);
+        into.UpperBound.X = Max(a.UpperBound.X, b.UpperBound.X);
+        into.UpperBound.Y = Max(a.UpperBound.Y, b.UpperBound.Y);
+    }
+
+    private static bool Contains(ref AABB outer, ref AABB inner) =>
+        outer.LowerBound.X <= inner.LowerBound.X && outer.LowerBound.Y <= inner.LowerBound.Y
+        && inner.UpperBound.X <= outer.UpperBound.X && inner.UpperBound.Y <= outer.UpperBound.Y;
+
+    internal static bool Overlap(ref AABB a, ref AABB b) =>
+        !(b.LowerBound.X - a.UpperBound.X > 0f || b.LowerBound.Y - a.UpperBound.Y > 0f
+          || a.LowerBound.X - b.UpperBound.X > 0f || a.LowerBound.Y - b.UpperBound.Y > 0f);
+
+    private static float Min(float a, float b) => a < b ? a : b;
+
+    private static float Max(float a, float b) => a > b ? a : b;
 
     private void RemoveLeaf(int leaf)
     {
@@ -334,7 +357,7 @@ internal sealed class FatBoundsTree
     private void Refit(int index)
     {
         ref Node node = ref _nodes[index];
-        node.Bounds.Combine(ref _nodes[node.Child1].Bounds, ref _nodes[node.Child2].Bounds);
+        Union(ref node.Bounds, ref _nodes[node.Child1].Bounds, ref _nodes[node.Child2].Bounds);
         node.Height = 1 + Math.Max(_nodes[node.Child1].Height, _nodes[node.Child2].Height);
     }
 
@@ -387,8 +410,8 @@ internal sealed class FatBoundsTree
         else
             _nodes[n].Child1 = moved;
         _nodes[moved].Parent = n;
-        _nodes[n].Bounds.Combine(ref _nodes[other].Bounds, ref _nodes[moved].Bounds);
-        _nodes[up].Bounds.Combine(ref _nodes[n].Bounds, ref _nodes[kept].Bounds);
+        Union(ref _nodes[n].Bounds, ref _nodes[other].Bounds, ref _nodes[moved].Bounds);
+        Union(ref _nodes[up].Bounds, ref _nodes[n].Bounds, ref _nodes[kept].Bounds);
         _nodes[n].Height = 1 + Math.Max(_nodes[other].Height, _nodes[moved].Height);
         _nodes[up].Height = 1 + Math.Max(_nodes[n].Height, _nodes[kept].Height);
         return up;

@@ -67,7 +67,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
 
     public void GetFatAABB(int proxyId, out AABB aabb) => aabb = _tree.FatBounds(proxyId);
 
-    public bool TestOverlap(int proxyIdA, int proxyIdB) => AABB.TestOverlap(ref _tree.FatBounds(proxyIdA), ref _tree.FatBounds(proxyIdB));
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => FatBoundsTree.Overlap(ref _tree.FatBounds(proxyIdA), ref _tree.FatBounds(proxyIdB));
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _tree.Query(callback, ref aabb);
 
@@ -94,7 +94,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
                 ref AABB fat = ref _tree.FatBounds(proxy);
                 for (int c = 0; c < _candidateCount; c++)
                 {
-                    if (AABB.TestOverlap(ref fat, ref _candidateBounds[c]))
+                    if (FatBoundsTree.Overlap(ref fat, ref _candidateBounds[c]))
                         AddPair(proxy, _candidates[c]);
                 }
             }
