@@ -106,6 +106,39 @@ internal sealed class FatBoundsTree
     }
 
     /// <summary>
+    /// Puts into <paramref name="found"/> every shape of a body other than <paramref name="except"/> whose
+    /// fattened bounds meet the box, in no set order, and answers how many. PERF: finding new pairs asks this
+    /// for every body that moved, so it makes no call per shape met.
+    /// </summary>
+    public int OthersMeeting(ref AABB box, Body except, ref int[] found)
+    {
+        int count = 0;
+        int top = 0;
+        Push(ref top, _root);
+        while (top > 0)
+        {
+            int id = _stack[--top];
+            if (id == c_none)
+                continue;
+            ref Node node = ref _nodes[id];
+            if (!Overlap(ref node.Bounds, ref box))
+                continue;
+            if (node.Child1 != c_none)
+            {
+                Push(ref top, node.Child1);
+                Push(ref top, node.Child2);
+            }
+            else if (_proxies[id].Fixture.Body != except)
+            {
+                if (count == found.Length)
+                    Array.Resize(ref found, count * 2);
+                found[count++] = id;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>
     /// Calls back for each shape whose fattened bounds the ray may cross. The callback answers 0 to stop, a
     /// fraction to shorten the ray to it, or less than 0 to go on as before.
     /// </summary>

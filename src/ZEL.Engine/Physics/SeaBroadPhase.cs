@@ -17,20 +17,14 @@ internal sealed class SeaBroadPhase : IBroadPhase
     private const int c_noProxy = -1;
 
     private readonly FatBoundsTree _tree = new();
-    private readonly BroadPhaseQueryCallback _collect;
     private int[] _moved = new int[16];
     private int _movedCount;
     private long[] _sortedMoves = new long[16];
     private readonly List<MovedGroup> _groups = new();
     private readonly Dictionary<Body, int> _groupOf = new(ReferenceEqualityComparer.Instance);
     private int[] _candidates = new int[16];
-    private AABB[] _candidateBounds = new AABB[16];
-    private int _candidateCount;
     private long[] _pairs = new long[16];
     private int _pairCount;
-    private Body? _queryBody;
-
-    public SeaBroadPhase() => _collect = Collect;
 
     public int ProxyCount { get; private set; }
 
@@ -84,23 +78,20 @@ internal sealed class SeaBroadPhase : IBroadPhase
         foreach (MovedGroup group in _groups)
         {
             // PERF: one look round the tree for all the shapes of a body that moved, then each of them against what it found.
-            _queryBody = group.Body;
-            _candidateCount = 0;
             AABB around = group.Around;
-            _tree.Query(_collect, ref around);
+            int candidates = _tree.OthersMeeting(ref around, group.Body, ref _candidates);
             for (; next < _movedCount && (int)(_sortedMoves[next] >> 32) == group.Index; next++)
             {
                 int proxy = (int)(_sortedMoves[next] & uint.MaxValue);
                 ref AABB fat = ref _tree.FatBounds(proxy);
-                for (int c = 0; c < _candidateCount; c++)
+                for (int c = 0; c < candidates; c++)
                 {
-                    if (FatBoundsTree.Overlap(ref fat, ref _candidateBounds[c]))
+                    if (FatBoundsTree.Overlap(ref fat, ref _tree.FatBounds(_candidates[c])))
                         AddPair(proxy, _candidates[c]);
                 }
             }
         }
         _movedCount = 0;
-        _queryBody = null;
         _groups.Clear();
         _groupOf.Clear();
 
@@ -148,22 +139,6 @@ internal sealed class SeaBroadPhase : IBroadPhase
         }
         Array.Sort(_sortedMoves, 0, kept);
         _movedCount = kept;
-    }
-
-    /// <summary>Another body's shape whose fattened bounds meet the box looked round.</summary>
-    private bool Collect(int proxyId)
-    {
-        if (_tree.Proxy(proxyId).Fixture.Body == _queryBody)
-            return true;
-        if (_candidateCount == _candidates.Length)
-        {
-            Array.Resize(ref _candidates, _candidates.Length * 2);
-            Array.Resize(ref _candidateBounds, _candidateBounds.Length * 2);
-        }
-        _candidates[_candidateCount] = proxyId;
-        _candidateBounds[_candidateCount] = _tree.FatBounds(proxyId);
-        _candidateCount++;
-        return true;
     }
 
     private void AddPair(int proxyA, int proxyB)
