@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using SimSettings = nkast.Aether.Physics2D.Settings;
@@ -19,6 +21,10 @@ internal sealed class FatBoundsTree
 
     private Node[] _nodes;
     private FixtureProxy[] _proxies;
+    // Nodes whose children differ in height by more than one, and how many there are: the next walk up
+    // through such a node turns it, so no walk may stop short while there is one.
+    private bool[] _leaning;
+    private int _leaningCount;
     private int[] _stack = new int[64];
     private int _root = c_none;
     private int _free;
@@ -28,6 +34,7 @@ internal sealed class FatBoundsTree
     {
         _nodes = new Node[16];
         _proxies = new FixtureProxy[16];
+        _leaning = new bool[16];
         ChainFree(0);
     }
 
@@ -54,7 +61,7 @@ internal sealed class FatBoundsTree
     /// </summary>
     public bool MoveProxy(int proxy, ref AABB bounds, SimVector2 displacement)
     {
-        if (Contains(ref _nodes[proxy].Bounds, ref bounds))
+        if (Holds(proxy, ref bounds))
             return false;
         RemoveLeaf(proxy);
         AABB fat = bounds;
@@ -74,6 +81,13 @@ internal sealed class FatBoundsTree
         InsertLeaf(proxy);
         return true;
     }
+
+    /// <summary>
+    /// Whether the shape's bounds still lie within its fattened ones, so moving it changes nothing. PERF: the
+    /// simulation asks this of every shape of every body on every step, and nearly always hears yes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Holds(int proxy, ref AABB bounds) => Contains(ref _nodes[proxy].Bounds, ref bounds);
 
     public ref FixtureProxy Proxy(int proxy) => ref _proxies[proxy];
 
@@ -226,6 +240,7 @@ internal sealed class FatBoundsTree
             // Every node is in use: double the pool, the new nodes free in order.
             Array.Resize(ref _nodes, _nodes.Length * 2);
             Array.Resize(ref _proxies, _nodes.Length);
+            Array.Resize(ref _leaning, _nodes.Length);
             ChainFree(_count);
         }
         int id = _free;
@@ -242,6 +257,11 @@ internal sealed class FatBoundsTree
 
     private void Release(int id)
     {
+        if (_leaning[id])
+        {
+            _leaning[id] = false;
+            _leaningCount--;
+        }
         _nodes[id].Parent = _free;
         _nodes[id].Height = -1;
         _proxies[id] = default;
@@ -314,11 +334,8 @@ internal sealed class FatBoundsTree
         _nodes[sibling].Parent = newParent;
         _nodes[leaf].Parent = newParent;
 
-        for (index = _nodes[leaf].Parent; index != c_none; index = _nodes[index].Parent)
-        {
-            index = Balance(index);
-            Refit(index);
-        }
+        // The new parent is new, so its parent changed even where it stays the same.
+        WalkUp(newParent, mayStopAtStart: false);
     }
 
     private float DescentCost(int child, ref AABB leafBounds, float inheritanceCost)
@@ -380,18 +397,54 @@ internal sealed class FatBoundsTree
             _nodes[grandParent].Child2 = sibling;
         _nodes[sibling].Parent = grandParent;
         Release(parent);
-        for (int index = grandParent; index != c_none; index = _nodes[index].Parent)
+        WalkUp(grandParent, mayStopAtStart: true);
+    }
+
+    /// <summary>
+    /// Balances and refits the node and its ancestors after a change below it, as the library's tree does
+    /// all the way to the root. PERF: once a node comes out of that unchanged (no turn, the same bounds and
+    /// height), nothing above it can change either while no node in the tree leans (see <see cref="_leaning"/>):
+    /// each ancestor's children are what they were, so its balancing does nothing and its bounds stay the
+    /// union they already are. A moved shape rarely changes more than the few nodes just above it.
+    /// </summary>
+    private void WalkUp(int start, bool mayStopAtStart)
+    {
+        bool mayStop = mayStopAtStart;
+        for (int index = start; index != c_none; index = _nodes[index].Parent)
         {
-            index = Balance(index);
-            Refit(index);
+            int balanced = Balance(index);
+            bool changed = Refit(balanced) | balanced != index;
+            index = balanced;
+            Lean(index);
+            if (mayStop && !changed && _leaningCount == 0)
+                return;
+            mayStop = true;
         }
     }
 
-    private void Refit(int index)
+    /// <summary>Sets the node's bounds and height from its children; answers whether either changed.</summary>
+    private bool Refit(int index)
     {
         ref Node node = ref _nodes[index];
+        AABB before = node.Bounds;
+        int heightBefore = node.Height;
         Union(ref node.Bounds, ref _nodes[node.Child1].Bounds, ref _nodes[node.Child2].Bounds);
         node.Height = 1 + Math.Max(_nodes[node.Child1].Height, _nodes[node.Child2].Height);
+        return node.Height != heightBefore || !SameBits(ref before, ref node.Bounds);
+    }
+
+    private static bool SameBits(ref AABB a, ref AABB b) =>
+        Unsafe.As<AABB, Vector128<float>>(ref a).AsInt32() == Unsafe.As<AABB, Vector128<float>>(ref b).AsInt32();
+
+    /// <summary>Notes whether the node's children differ in height by more than one, which balancing would turn.</summary>
+    private void Lean(int id)
+    {
+        ref Node node = ref _nodes[id];
+        bool leaning = node.Child1 != c_none && Math.Abs(_nodes[node.Child2].Height - _nodes[node.Child1].Height) > 1;
+        if (leaning == _leaning[id])
+            return;
+        _leaning[id] = leaning;
+        _leaningCount += leaning ? 1 : -1;
     }
 
     /// <summary>Turns the taller child up in place of a node whose children's heights differ by more than one; answers the node now in its place.</summary>
@@ -447,6 +500,7 @@ internal sealed class FatBoundsTree
         Union(ref _nodes[up].Bounds, ref _nodes[n].Bounds, ref _nodes[kept].Bounds);
         _nodes[n].Height = 1 + Math.Max(_nodes[other].Height, _nodes[moved].Height);
         _nodes[up].Height = 1 + Math.Max(_nodes[n].Height, _nodes[kept].Height);
+        Lean(n);
         return up;
     }
 

@@ -49,7 +49,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, SimVector2 displacement)
     {
-        if (_tree.MoveProxy(proxyId, ref aabb, displacement))
+        if (!_tree.Holds(proxyId, ref aabb) && _tree.MoveProxy(proxyId, ref aabb, displacement))
             BufferMove(proxyId);
     }
 

@@ -55,8 +55,9 @@ public class FatBoundsTreeTests
                 boxes.Remove(live[at]);
                 live.RemoveAt(at);
             }
+            // Now and then a large shape, which stops a new shape's descent high up and leaves the tree leaning.
             for (int i = 0; i < 6 + round % 3; i++)
-                Add(Box(random, 60f));
+                Add(Box(random, 60f, size: random.Next(8) == 0 ? 20f : 2.5f));
 
             foreach (int proxy in live)
                 Assert.Equal(library.GetFatAABB(proxy), ours.FatBounds(proxy));
