@@ -5,12 +5,13 @@ using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace ZEL.Engine;
 
 /// <summary>
-/// The simulation's broadphase: the library's tree of fattened bounds, reporting the same new pairs in the
-/// same order as the library's own broadphase, which decides the order contacts begin in. PERF: a moving
-/// ship's shapes leave their fattened bounds every few steps, and the library then looks round the tree
-/// once for each of them, finding mostly the ship's other shapes, which can never make a contact (shapes of
-/// one body never touch), and sorts and turns those pairs down one by one. Here the moved shapes of a body
-/// look round the tree once together, other bodies' shapes only are kept, and pairs sort as one number each.
+/// The simulation's broadphase: a tree of fattened bounds that grows as the library's does
+/// (<see cref="FatBoundsTree"/>), reporting the same new pairs in the same order as the library's own
+/// broadphase, which decides the order contacts begin in. PERF: a moving ship's shapes leave their fattened
+/// bounds every few steps, and the library then looks round the tree once for each of them, finding mostly
+/// the ship's other shapes, which can never make a contact (shapes of one body never touch), and sorts and
+/// turns those pairs down one by one. Here the moved shapes of a body look round the tree once together,
+/// other bodies' shapes only are kept, and pairs sort as one number each.
 /// </summary>
 internal sealed class SeaBroadPhase : IBroadPhase
 {
