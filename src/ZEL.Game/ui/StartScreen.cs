@@ -105,11 +105,11 @@ public class StartScreen : Component
         if (ReinforcementButton != null)
             ReinforcementButton.Interactable = BalanceAdsHelper.IsConnected;
         BossText?.SetActive(false);
-        int level = Math.Max(0, Platform.Prefs.GetInt(SaveKeys.Level, 0));
+        int level = Platform.Prefs.GetInt(SaveKeys.Level, 0);
         if (Clevel != null)
-            Clevel.Value = level.ToString(CultureInfo.InvariantCulture);
+            Clevel.Value = LevelNumbers.Current(level);
         if (Nlevel != null)
-            Nlevel.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
+            Nlevel.Value = LevelNumbers.Next(level);
         PreferenceStore prefs = Platform.Prefs;
         if (!prefs.HasKey(SaveKeys.PlayerName))
             prefs.SetString(SaveKeys.PlayerName, DefaultName + RandomDigits());

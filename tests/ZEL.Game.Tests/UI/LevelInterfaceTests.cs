@@ -1,4 +1,5 @@
 using InGamePopUps;
+using ZEL.Balance;
 using ZEL.Currency;
 using ZEL.Engine;
 using ZEL.Game.Tests.Level;
@@ -101,5 +102,21 @@ public sealed class LevelInterfaceTests
         foreach (string counter in new[] { "Money", "Stage", "Boss Countdown" })
             Assert.False(goal.Overlaps(Shown(counter)), $"The stage goal {goal} covers '{counter}' {Shown(counter)}.");
         Assert.False(Shown("Stage").Overlaps(Shown("Boss Countdown")));
+    }
+
+    [Theory]
+    [InlineData(0, "1", "2")]
+    [InlineData(4, "5", "6")]
+    [InlineData(LevelProgress.MaxCompleted, "2147483647", "2147483648")]
+    public void The_stage_bar_runs_from_the_level_being_played_to_the_next_as_the_start_screen_counts(int completed, string current, string next)
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels(), level: completed);
+        string caption = game.Platform.ActiveScene.FindObjectOfType<LevelDisplayer>()!._levelText!.Value;
+
+        game.WinStage();
+        game.Host.RunFrames(3);
+
+        Assert.Equal((current, next), (game.Menu.Clevel!.Value, game.Menu.Nlevel!.Value));
+        Assert.EndsWith(" " + current, caption);
     }
 }
