@@ -210,8 +210,27 @@ public static class MeshPortrait
                 to = MathF.Min(to, root);
         }
 
-        /// <summary>Each pixel of the picture is the average of its block of the raster; empty raster pixels count as clear.</summary>
-        public Texture Downsample(string name, int size) => Texture.Paint(name, size, size, (x, y) =>
+        /// <summary>
+        /// Each pixel of the picture is the average of its block of the raster; empty raster pixels count as
+        /// clear. The clear pixels then take the colour of the covered ones beside them.
+        /// </summary>
+        public Texture Downsample(string name, int size)
+        {
+            var pixels = new byte[size * size * 4];
+            for (int y = 0; y < size; y++)
+            {
+                for (int x = 0; x < size; x++)
+                {
+                    (byte r, byte g, byte b, byte a) = Average(x, y).ToBytes();
+                    int p = (y * size + x) * 4;
+                    (pixels[p], pixels[p + 1], pixels[p + 2], pixels[p + 3]) = (r, g, b, a);
+                }
+            }
+            ColourBleed.Apply(pixels, size, size);
+            return new Texture(name, size, size, pixels);
+        }
+
+        private Color Average(int x, int y)
         {
             float r = 0f, g = 0f, b = 0f, covered = 0f;
             for (int dy = 0; dy < c_supersample; dy++)
@@ -229,6 +248,6 @@ public static class MeshPortrait
                 }
             }
             return covered == 0f ? Color.Clear : new Color(r / covered, g / covered, b / covered, covered / (c_supersample * c_supersample));
-        });
+        }
     }
 }
