@@ -105,13 +105,18 @@ public sealed class LevelInterfaceTests
     }
 
     [Theory]
-    [InlineData(0, "1", "2")]
+    [InlineData(1, "2", "3")]
     [InlineData(4, "5", "6")]
     [InlineData(LevelProgress.MaxCompleted, "2147483647", "2147483648")]
     public void The_stage_bar_runs_from_the_level_being_played_to_the_next_as_the_start_screen_counts(int completed, string current, string next)
     {
         using var game = new LevelFixture(LevelFixture.QuickLevels(), level: completed);
-        string caption = game.Platform.ActiveScene.FindObjectOfType<LevelDisplayer>()!._levelText!.Value;
+        string caption = game.Manager.startScreen!.LevelText!.Value;
+        game.Manager.startScreen.Play();
+        // From the third level on Play first offers the look gift; closing it starts the level.
+        if (PopUpsManager.Current != null)
+            PopUpsManager.RejectCurrent();
+        game.Host.RunFrame();
 
         game.WinStage();
         game.Host.RunFrames(3);
