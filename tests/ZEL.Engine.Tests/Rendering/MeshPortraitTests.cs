@@ -109,4 +109,34 @@ public sealed class MeshPortraitTests
         Assert.Equal((byte)250, pixels[14 * 4 + 2]);
         Assert.Equal(2, Enumerable.Range(0, 16).Count(i => pixels[i * 4 + 3] > 0));
     }
+
+    [Fact]
+    public void A_picture_painted_later_is_there_at_once_and_its_pixels_wait_for_the_painting()
+    {
+        using var gate = new ManualResetEventSlim();
+        Texture later = Texture.Later("Later", 2, 1, () =>
+        {
+            gate.Wait();
+            return new Texture("Painted", 2, 1, [1, 2, 3, 4, 5, 6, 7, 8]);
+        });
+
+        Assert.Equal((2, 1, false), (later.Width, later.Height, later.IsReady));
+        gate.Set();
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, later.Pixels.ToArray());
+        Assert.True(later.IsReady);
+
+        MeshPortrait.Part red = Box(Vector3.One, Vector3.Zero, Color.Red);
+        Texture portrait = MeshPortrait.PaintLater("Red", [red], 8, Vector3.UnitZ, s_sun);
+        Assert.Equal(MeshPortrait.Paint("Red", [red], 8, Vector3.UnitZ, s_sun).Pixels.ToArray(), portrait.Pixels.ToArray());
+    }
+
+    [Fact]
+    public void A_picture_painted_later_that_fails_or_comes_out_the_wrong_size_throws_when_its_pixels_are_read()
+    {
+        Texture failed = Texture.Later("Failed", 1, 1, () => throw new InvalidOperationException("No paint."));
+        Texture wrong = Texture.Later("Wrong", 2, 2, () => new Texture("Small", 1, 1, [0, 0, 0, 0]));
+
+        Assert.Equal("No paint.", Assert.Throws<InvalidOperationException>(() => failed.Pixels.Length).Message);
+        Assert.Contains("'Wrong' was to be 2x2 pixels", Assert.Throws<InvalidOperationException>(() => wrong.Pixels.Length).Message);
+    }
 }
