@@ -2,6 +2,7 @@ using InGamePopUps;
 using ZEL.Balance;
 using ZEL.Currency;
 using ZEL.Engine;
+using ZEL.Utility;
 using ZEL.Game.Tests.Level;
 using ZEL.UI;
 
@@ -123,5 +124,23 @@ public sealed class LevelInterfaceTests
 
         Assert.Equal((current, next), (game.Menu.Clevel!.Value, game.Menu.Nlevel!.Value));
         Assert.EndsWith(" " + current, caption);
+    }
+
+    [Fact]
+    public void A_floating_gain_passes_behind_the_ship_labels_and_the_counters_so_their_numbers_stay_readable()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 30f))]);
+        Scene scene = game.Platform.ActiveScene;
+        IGPopUps.Show(game.Player.Rafts[0].Transform, PresetType.Unit, "+ 1");
+        game.Host.RunFrame();
+        int Order(Component c) => c.GetComponentInParent<ZEL.Engine.UI.Canvas>()!.SortOrder;
+
+        IGPopUpSample gain = Assert.Single(scene.FindObjectOfType<IGPopUps>()!.Pool, l => l.Busy);
+        ShipDisplayer label = scene.FindObjectsOfType<ShipDisplayer>().First();
+        ZEL.Engine.UI.RectTransform counter = scene.FindObjectsOfType<ZEL.Engine.UI.RectTransform>().Single(r => r.Name == "Stage");
+
+        Assert.True(Order(gain) < Order(label), "The floating gain is drawn over the ship labels.");
+        Assert.True(Order(gain) < Order(counter), "The floating gain is drawn over the stage counter.");
+        Assert.True(Order(gain) < Order(InGameUI.Instance!.MoneyText!), "The floating gain is drawn over the money counter.");
     }
 }
