@@ -143,4 +143,22 @@ public sealed class LevelInterfaceTests
         Assert.True(Order(gain) < Order(counter), "The floating gain is drawn over the stage counter.");
         Assert.True(Order(gain) < Order(InGameUI.Instance!.MoneyText!), "The floating gain is drawn over the money counter.");
     }
+
+    [Fact]
+    public void A_seeded_run_names_a_new_player_the_same_each_time()
+    {
+        static string FirstName(int seed)
+        {
+            using var game = new LevelFixture(LevelFixture.QuickLevels(), level: 1);
+            game.Platform.Services.Add(new RunSeed(seed));
+            game.Platform.Prefs.DeleteKey(SaveKeys.PlayerName);
+            SceneObject screen = game.Manager.startScreen!.SceneObject;
+            screen.SetActive(false);
+            screen.SetActive(true);
+            return game.Platform.Prefs.GetString(SaveKeys.PlayerName);
+        }
+
+        Assert.Equal(FirstName(7), FirstName(7));
+        Assert.StartsWith(StartScreen.DefaultName, FirstName(7));
+    }
 }
