@@ -58,12 +58,8 @@ public static class MeshPortrait
     /// <see cref="Paint"/> on a worker thread: the texture is there at once and its pixels follow, so a
     /// screen that shows many portraits does not stall its frame. The parts must not change meanwhile.
     /// </summary>
-    public static Texture PaintLater(string name, IReadOnlyList<Part> parts, int size, Vector3 view, Lighting lighting, float margin = 0.06f)
-    {
-        if (size <= 0)
-            throw new ArgumentOutOfRangeException(nameof(size), size, $"The portrait '{name}' needs a size of at least one pixel.");
-        return Texture.Later(name, size, size, () => Paint(name, parts, size, view, lighting, margin));
-    }
+    public static Texture PaintLater(string name, IReadOnlyList<Part> parts, int size, Vector3 view, Lighting lighting, float margin = 0.06f) =>
+        Texture.Later(name, size, size, () => Paint(name, parts, size, view, lighting, margin));
 
     private static (Vector2 Min, Vector2 Max) Frame(IReadOnlyList<Part> parts, View camera)
     {
