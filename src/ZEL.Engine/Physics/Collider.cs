@@ -80,10 +80,23 @@ public abstract class Collider : Component
     /// <summary>Switched off with its standing body kept, disabled, for when it is switched on again.</summary>
     internal bool Parked;
 
+    /// <summary>A simulation body made ahead by <see cref="Prepare"/>, outside the simulation until the shape first stands in the world.</summary>
+    internal SimBody? ReadyBody;
+
+    /// <summary>A simulation shape made ahead by <see cref="Prepare"/>, for the first time the shape is switched on.</summary>
+    internal SimFixture? ReadyFixture;
+
     internal PlanePose Pose;
 
     /// <summary>Usable in contacts and queries: enabled, on an active object, not destroyed.</summary>
     internal bool InPlay => Live && !IsDestroyed;
+
+    /// <summary>
+    /// Builds the simulation's parts for this shape ahead, so that the first time it is switched on in play
+    /// builds nothing: for a shape that is made switched off and switched on mid-battle (a soldier's contact
+    /// shape, at its first fall overboard). A shape switched on before that does not need it.
+    /// </summary>
+    public void Prepare() => PhysicsWorld.Prepare(this);
 
     internal void Request(ColliderChange change)
     {

@@ -19,6 +19,9 @@ internal static class FixtureShapes
         return new PolygonShape(Outline(pose), density);
     }
 
+    /// <summary>Whether the shape was made for a trigger, weighing nothing.</summary>
+    public static bool MadeForTrigger(Shape shape) => shape.Density == 0f;
+
     /// <summary>Changes a shape in place, so its contacts live on instead of ending and beginning again.</summary>
     public static void Reshape(Shape shape, PlanePose pose)
     {

@@ -319,14 +319,10 @@ public sealed partial class PhysicsWorld : IDisposable
         else
         {
             // A shape standing in the world gets a still body of its own, so moving it moves no other shape.
-            host = StandingBodyAt(pose);
+            host = StandingBodyAt(collider, pose);
             collider.StandingBody = host;
         }
-        // PERF: a trigger is not a sensor of the simulation, whose overlap test makes garbage for every
-        // touching pair on every step: it is a solid shape whose contacts are switched off before they push
-        // (see ContactJournal.KeepTriggersFromPushing). Our bodies never sleep, so the waking that solid
-        // contacts do changes nothing.
-        var fixture = new SimFixture(FixtureShapes.Create(collider, Local(pose, carrier))) { Tag = collider };
+        SimFixture fixture = TakeReadyFixture(collider, Local(pose, carrier)) ?? NewFixture(collider, Local(pose, carrier));
         host.Add(fixture);
         collider.Fixture = fixture;
         collider.FixtureIsTrigger = collider.IsTrigger;
@@ -382,16 +378,62 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// A still body for a standing shape: one that an earlier shape left, emptied and disabled, or a new one.
+    /// A still body for a standing shape: one that an earlier shape left, emptied and disabled, the one the
+    /// shape had made ahead, or a new one.
     /// PERF: soldiers that fall overboard each stand a shape in the water for a while, all through a battle.
     /// </summary>
-    private SimBody StandingBodyAt(PlanePose pose)
+    private SimBody StandingBodyAt(Collider collider, PlanePose pose)
     {
-        if (!_spareStandingBodies.TryPop(out SimBody? body))
+        if (_spareStandingBodies.TryPop(out SimBody? body))
+        {
+            body.SetTransform(PlaneMath.ToSim(pose.Center), pose.Angle);
+            body.Enabled = true;
+            return body;
+        }
+        body = collider.ReadyBody;
+        if (body == null)
             return _sim.CreateBody(PlaneMath.ToSim(pose.Center), pose.Angle, SimBodyType.Static);
-        body.SetTransform(PlaneMath.ToSim(pose.Center), pose.Angle);
-        body.Enabled = true;
+        // Placed and added as the simulation places and adds a body it makes.
+        collider.ReadyBody = null;
+        body.Position = PlaneMath.ToSim(pose.Center);
+        body.Rotation = pose.Angle;
+        _sim.Add(body);
         return body;
+    }
+
+    /// <summary>Makes a collider's body and shape ahead, outside any simulation (see <see cref="Collider.Prepare"/>).</summary>
+    internal static void Prepare(Collider collider)
+    {
+        if (collider.Fixture != null || collider.ReadyFixture != null)
+            return;
+        collider.ReadyBody = new SimBody();
+        collider.ReadyFixture = NewFixture(collider, Local(PlanePose.InWorld(collider), carrier: null));
+        int links = 0;
+        for (Transform? t = collider.Transform; t != null; t = t.Parent)
+            links++;
+        collider.Watch.Reserve(links);
+    }
+
+    /// <summary>
+    /// PERF: a trigger is not a sensor of the simulation, whose overlap test makes garbage for every touching
+    /// pair on every step: it is a solid shape whose contacts are switched off before they push (see
+    /// ContactJournal.KeepTriggersFromPushing). Our bodies never sleep, so the waking that solid contacts do
+    /// changes nothing.
+    /// </summary>
+    private static SimFixture NewFixture(Collider collider, PlanePose local) =>
+        new(FixtureShapes.Create(collider, local)) { Tag = collider };
+
+    /// <summary>The shape made ahead, fitted to <paramref name="local"/>, if it is still of the collider's kind.</summary>
+    private static SimFixture? TakeReadyFixture(Collider collider, PlanePose local)
+    {
+        SimFixture? fixture = collider.ReadyFixture;
+        if (fixture == null)
+            return null;
+        collider.ReadyFixture = null;
+        if (FixtureShapes.MadeForTrigger(fixture.Shape) != collider.IsTrigger)
+            return null;
+        FixtureShapes.Reshape(fixture.Shape, local);
+        return fixture;
     }
 
     /// <summary>The outline in its simulation body's frame: a standing shape's body carries its placement.</summary>

@@ -13,6 +13,13 @@ internal sealed class PlacementWatch
 
     public PlacementWatch(Action moved) => _moved = moved;
 
+    /// <summary>Makes room for <paramref name="links"/> transforms ahead, so watching that many makes nothing.</summary>
+    public void Reserve(int links)
+    {
+        if (_links.Length < links)
+            Array.Resize(ref _links, links);
+    }
+
     public void Watch(Transform collider, Transform? host)
     {
         if (Watches(collider, host))

@@ -29,7 +29,8 @@ public class Infantry : Unit
     private OverboardFall? _fallSteps;
     private Routine? _fall;
     // PERF: made once; the soldier is repainted as it boards, as its ship changes colour and as it falls.
-    private List<MeshRenderer>? _renderers;
+    // The parts that wear the ship's colour, with the material slot each wears it in.
+    private readonly List<(MeshRenderer Renderer, UnitRendererPrefs Prefs)> _skinParts = new();
 
     /// <summary>The hit flash.</summary>
     public UnitDamageAnimation? DamageAnimation;
@@ -56,8 +57,12 @@ public class Infantry : Unit
         UnitRenderer = GetComponent<MeshRenderer>();
         InitActions();
         CurrentAction = IdleAction();
-        // PERF: made with the soldier; it is painted as it boards, and its first fall comes in the middle of a battle.
-        _renderers = GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        // PERF: found with the soldier, which is painted as it boards; its first fall comes in the middle of a battle.
+        foreach (MeshRenderer renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.GetComponent<UnitRendererPrefs>() is { } prefs)
+                _skinParts.Add((renderer, prefs));
+        }
         _fallSteps = new OverboardFall(this);
         _fall = EndedRoutine();
     }
@@ -95,15 +100,27 @@ public class Infantry : Unit
 
     public override void GetDamage() => DamageAnimation?.Run();
 
+    /// <summary>Paints the skin parts that are switched on, with every object from them up to the soldier.</summary>
     public override void SetUnitMaterial(Material material)
     {
-        _renderers ??= new List<MeshRenderer>();
-        GetComponentsInChildren(_renderers);
-        foreach (MeshRenderer renderer in _renderers)
+        foreach ((MeshRenderer renderer, UnitRendererPrefs prefs) in _skinParts)
         {
-            if (renderer.Enabled && renderer.GetComponent<UnitRendererPrefs>() is { } prefs)
+            if (renderer.Enabled && !renderer.IsDestroyed && !prefs.IsDestroyed && OnBelow(renderer.Transform))
                 renderer.SetMaterial(prefs.SKIN_MATERIAL_INDEX, material);
         }
+    }
+
+    /// <summary>Whether every object from <paramref name="part"/> up to the soldier is switched on and there.</summary>
+    private bool OnBelow(Transform part)
+    {
+        for (Transform? t = part; t != null; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf || t.SceneObject.IsDestroyed)
+                return false;
+            if (t == Transform)
+                return true;
+        }
+        return false;
     }
 
     public override void SetHat(int id) => UnitHatCosmetic?.SetHat(id);

@@ -3,7 +3,11 @@ using ZEL.Engine;
 
 namespace ZEL.Units;
 
-/// <summary>Puts the units a ship template carries into the ship's slots when the ship first runs.</summary>
+/// <summary>
+/// Puts the units a ship template carries into the ship's slots when the ship first runs: the units on the
+/// ship's own objects, its direct children, where the template puts its crew. Fixed guns come with their
+/// tiles, which put them on their own rafts.
+/// </summary>
 public class StartUnitsToShip : Component
 {
     private readonly List<Unit> _startUnits = new();
@@ -15,9 +19,22 @@ public class StartUnitsToShip : Component
     {
         if (_startUnitsAdded)
             return;
-        // Fixed guns come with their tiles, which put them on their own rafts. PERF: found into the kept list.
-        GetComponentsInChildren(_startUnits);
-        _startUnits.RemoveAll(static u => u.IsFixedGun);
+        // PERF: the crew is looked for among the ship's children only, not in the rafts' and soldiers' parts
+        // below them, and into the kept list.
+        _startUnits.Clear();
+        ListView<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i].SceneObject;
+            if (!child.ActiveSelf || child.IsDestroyed)
+                continue;
+            ListView<Component> components = child.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Unit { IsFixedGun: false, IsDestroyed: false } unit)
+                    _startUnits.Add(unit);
+            }
+        }
         AddToShipUnits(_startUnits);
         _startUnitsAdded = true;
     }

@@ -142,6 +142,24 @@ public class UnitJoiningTests
     }
 
     [Fact]
+    public void Start_units_are_the_switched_on_soldiers_among_the_ship_s_children_in_their_order()
+    {
+        Infantry first = Soldier(Vector3.Zero);
+        Infantry off = Soldier(Vector3.Zero);
+        Infantry second = Soldier(Vector3.Zero);
+        Infantry onRaft = Soldier(Vector3.Zero);
+        foreach (Infantry soldier in new[] { first, off, second })
+            soldier.Transform.SetParent(_ship.Transform, worldPositionStays: true);
+        onRaft.Transform.SetParent(_ship.Rafts[0].Transform, worldPositionStays: true);
+        off.SceneObject.SetActive(false);
+
+        _ship.SceneObject.AddComponent<StartUnitsToShip>();
+        _sea.Host.RunFrame();
+
+        Assert.Equal(new[] { first, second }, _units.Units);
+    }
+
+    [Fact]
     public void Start_units_on_a_ship_without_rafts_fail()
     {
         var empty = new SceneObject("Empty");

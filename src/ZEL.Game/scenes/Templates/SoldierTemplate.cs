@@ -162,8 +162,9 @@ public static partial class SoldierTemplate
             UnitHatCosmetic = hats,
             DeadOverlapMask = PhysicsWorld.AllLayers,
         });
-        // Switched on only while the soldier is loose in the sea, so that a raft touching it picks it up.
-        root.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true, Enabled = false });
+        // Switched on only while the soldier is loose in the sea, so that a raft touching it picks it up; made
+        // ready now, as the soldier is built, so that its first fall overboard in a battle builds nothing.
+        root.AddComponent(new SphereCollider { Radius = 0.5f, IsTrigger = true, Enabled = false }).Prepare();
         return root;
     }
 
