@@ -54,6 +54,9 @@ public sealed class GameOptions
     /// <summary>How many times over the sea is filled, for measurements and soaks.</summary>
     public int SeaScale { get; set; } = 1;
 
+    /// <summary>Say on the standard output when the first gameplay frame is on the screen, for start-up measurements.</summary>
+    public bool MarkFirstFrame { get; set; }
+
     public static readonly OptionParser<GameOptions> Parser = new OptionParser<GameOptions>()
         .Flag("--help", "Show this help and exit.", o => o.Help = true)
         .Text("--data-dir", "DIR", "Keep saves and logs in DIR instead of the user's data folder.", (o, v) =>
@@ -109,6 +112,7 @@ public sealed class GameOptions
             return null;
         })
         .Integer("--sea-scale", "K", "Fill the sea K times over: K times its enemies, rafts, swimmers and area (default 1).", 1, (o, v) => o.SeaScale = v)
+        .Flag("--mark-first-frame", $"Print \"{GameRun.FirstGameplayFrameMarker}\" once the first gameplay frame is shown (for start-up measurements).", o => o.MarkFirstFrame = true)
         .Text("--lang", "CODE", "Play this run in the language CODE (en, de, fr, es).", (o, v) =>
         {
             if (v.Length == 0)

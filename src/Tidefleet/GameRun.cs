@@ -16,16 +16,22 @@ namespace Tidefleet;
 /// </summary>
 public sealed class GameRun
 {
+    /// <summary>The line <c>--mark-first-frame</c> prints on the standard output.</summary>
+    public const string FirstGameplayFrameMarker = "First gameplay frame shown.";
+
     private const double c_fixedFrameDelta = 1.0 / 60.0;
     private const string c_logFile = "log.txt";
+    private const string c_bakedFontFolder = "baked-fonts";
 
     private readonly GameOptions _options;
     private readonly Stopwatch _frameWatch = new();
-    private Action? _firstGameplayFrameDone;
+    private readonly Action? _firstGameplayFrameDone;
+    private bool _awaitingFirstGameplayFrame = true;
     private double _frameMsTotal;
     private double _frameMsMax;
     private long _frames;
 
+    /// <summary>A run of the game whose content folder has already passed its check.</summary>
     /// <param name="firstGameplayFrameDone">Called once, after the first frame that runs the gameplay scene.</param>
     public GameRun(GameOptions options, Action? firstGameplayFrameDone = null)
     {
@@ -35,7 +41,7 @@ public sealed class GameRun
         Platform.Log.AddSink(new ConsoleLogSink());
         if (options.SeedGiven)
             Platform.Services.Add(new RunSeed(options.Seed));
-        TidefleetGame.Install(Platform);
+        TidefleetGame.Install(Platform, contentChecked: true);
         ApplyAdOptions(options);
         SeaChoice sea = SeaChoice.Of(Platform);
         sea.Kind = options.Sea;
@@ -60,16 +66,22 @@ public sealed class GameRun
 
     public AutoplayBot? Bot { get; }
 
-    /// <summary>The window a run in a window opens, as the options set it.</summary>
-    public static WindowSettings WindowSettingsFor(GameOptions options)
+    /// <summary>The window a run in a window opens, as the options set it; the fonts' bakes are kept in the data folder.</summary>
+    public static WindowSettings WindowSettingsFor(GameOptions options, string dataDirectory)
     {
-        var settings = new WindowSettings { FixedFrameDelta = options.Autoplay ? c_fixedFrameDelta : null };
+        var settings = new WindowSettings
+        {
+            FixedFrameDelta = options.Autoplay ? c_fixedFrameDelta : null,
+            BakedFontFolder = Path.Combine(dataDirectory, c_bakedFontFolder),
+        };
         return options.WindowSize is (int width, int height) ? settings with { Width = width, Height = height } : settings;
     }
 
     /// <summary>Runs the game headless, or in <paramref name="window"/> (opened hidden for it), which the run closes.</summary>
     public int Run(DesktopWindow? window)
     {
+        // The run may have been put together on a worker thread while the window opened.
+        Platform.RunOnThisThread();
         FileLogSink? file = FileLogSink.Open(Path.Combine(Platform.DataDirectory, c_logFile), Platform.Log);
         if (file != null)
             Platform.Log.AddSink(file);
@@ -132,18 +144,21 @@ public sealed class GameRun
     private void Timed(Action frame)
     {
         Bot?.BeforeFrame();
-        // Only looked at until the first gameplay frame has been reported.
-        bool playing = _firstGameplayFrameDone != null && Platform.ActiveScene.Name == SceneNames.Gameplay;
+        // Only looked at until the first gameplay frame has been shown.
+        bool playing = _awaitingFirstGameplayFrame && Platform.ActiveScene.Name == SceneNames.Gameplay;
         _frameWatch.Restart();
         frame();
         double ms = _frameWatch.Elapsed.TotalMilliseconds;
         _frames++;
         _frameMsTotal += ms;
         _frameMsMax = Math.Max(_frameMsMax, ms);
-        if (playing && _firstGameplayFrameDone is { } done)
+        if (playing)
         {
-            _firstGameplayFrameDone = null;
-            done();
+            _awaitingFirstGameplayFrame = false;
+            // The frame has been presented by now: a measurement that waits for the line ends here.
+            if (_options.MarkFirstFrame)
+                Console.Out.WriteLine(FirstGameplayFrameMarker);
+            _firstGameplayFrameDone?.Invoke();
         }
     }
 

@@ -76,6 +76,8 @@ internal sealed class JitProfile
             if (!File.Exists(_path))
                 return;
             string temporary = _checkPath + ".tmp";
+            // Whatever stands in the temporary's place goes first: writing to a named pipe would wait for a reader.
+            File.Delete(temporary);
             File.WriteAllText(temporary, Check(File.ReadAllBytes(_path)));
             File.Move(temporary, _checkPath, overwrite: true);
         }

@@ -40,15 +40,25 @@ if (folderLock == null)
     Console.Error.WriteLine(lockProblem);
     return 1;
 }
-// Taken under the folder's lock, so two games never write the same profile.
-JitProfile jitProfile = JitProfile.Start(dataDirectory);
-// The content is checked while the window library starts, in a window that shows only once it passed.
-Task contentCheck = Task.Run(() => GameContent.Check(ContentFiles.Directory));
-using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options));
+// Taken under the folder's lock, so two games never write the same profile. Then the content is checked and
+// the game put together, all while the window library starts, in a window that shows only once they are done.
+Task<JitProfile> jitProfile = Task.Run(() => JitProfile.Start(dataDirectory));
+Task<GameRun> prepared = jitProfile.ContinueWith(profile =>
+{
+    GameContent.Check(ContentFiles.Directory);
+    return new GameRun(options, profile.Result.EndRecording);
+}, TaskScheduler.Default);
+using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options, dataDirectory));
 try
 {
-    contentCheck.GetAwaiter().GetResult();
-    return new GameRun(options, jitProfile.EndRecording).Run(window);
+    GameRun run = prepared.GetAwaiter().GetResult();
+    // Made on a spare core while the first frames are drawn, before the gameplay scene asks for them.
+    _ = Task.Run(() =>
+    {
+        GameSounds.Make();
+        BuildingIcons.PaintAll();
+    });
+    return run.Run(window);
 }
 catch (ContentException exception)
 {
@@ -63,5 +73,5 @@ catch (OptionException exception)
 finally
 {
     // A run that never reached the gameplay scene still leaves the record of what it did.
-    jitProfile.Finish();
+    jitProfile.GetAwaiter().GetResult().Finish();
 }

@@ -7,16 +7,20 @@ namespace ZEL.Engine.Raylib;
 /// The desktop window itself: opened hidden (resizable, F11 for full screen; Escape is left to the game as
 /// its back key), so the game can finish reading and checking its content while the window library starts,
 /// which is most of a bare window's start. A check that fails closes it again without it ever showing;
-/// the game's host shows it once the game is built. The fonts bake on other cores meanwhile.
+/// the game's host shows it once the game is built. The fonts bake, and the sound device opens, on other
+/// cores meanwhile.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
+    private readonly Task<bool> _audioOpening;
+    private bool _audioTaken;
     private bool _disposed;
 
-    private DesktopWindow(WindowSettings settings, FontSet fonts)
+    private DesktopWindow(WindowSettings settings, FontSet fonts, Task<bool> audioOpening)
     {
         Settings = settings;
         Fonts = fonts;
+        _audioOpening = audioOpening;
     }
 
     public WindowSettings Settings { get; }
@@ -29,9 +33,9 @@ public sealed class DesktopWindow : IDisposable
         string? missing = DisplayCheck.MissingDisplayReason();
         if (missing != null)
             throw new InvalidOperationException(missing);
-        var window = new DesktopWindow(settings, new FontSet());
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var window = new DesktopWindow(settings, new FontSet(settings.BakedFontFolder), Task.Run(WindowAudioDevice.OpenDevice));
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(settings.VSync ? flags | ConfigFlags.VSyncHint : flags);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         RL.SetWindowMinSize(270, 480);
@@ -41,12 +45,21 @@ public sealed class DesktopWindow : IDisposable
 
     public void Show() => RL.ClearWindowState(ConfigFlags.HiddenWindow);
 
+    /// <summary>Whether the sound device opened; whoever takes it closes it from then on.</summary>
+    internal bool TakeAudioDevice()
+    {
+        _audioTaken = true;
+        return _audioOpening.GetAwaiter().GetResult();
+    }
+
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
         Fonts.Dispose();
+        if (!_audioTaken && _audioOpening.GetAwaiter().GetResult())
+            RL.CloseAudioDevice();
         RL.CloseWindow();
     }
 }

@@ -44,7 +44,7 @@ public sealed class WindowHost : IDisposable
         _input = new WindowInput(platform.Log);
         _scene = new SceneDrawer(_fonts);
         _ui = new UIDrawer(_fonts);
-        _audio = new WindowAudioDevice(platform.Log);
+        _audio = new WindowAudioDevice(platform.Log, window.TakeAudioDevice());
         platform.Audio.Device = _audio;
         platform.UI.TextMeasurer = _fonts;
         platform.UrlOpener = RL.OpenURL;

@@ -15,4 +15,7 @@ public sealed record WindowSettings
 
     /// <summary>When set, every frame advances the game by this many seconds whatever the clock says, so runs repeat.</summary>
     public double? FixedFrameDelta { get; init; }
+
+    /// <summary>Where the fonts' bakes are kept from one start to the next; without one they are baked at every start.</summary>
+    public string? BakedFontFolder { get; init; }
 }

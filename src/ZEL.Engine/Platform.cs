@@ -43,11 +43,15 @@ public sealed class Platform
     }
 
     /// <summary>
-    /// The game running on this thread: the newest one made here, or the one whose frame is running.
+    /// The game running on this thread: the newest one made here or given it with <see cref="RunOnThisThread"/>,
+    /// or the one whose frame is running.
     /// The game's static parts (currencies, singletons, the progress store) belong to it; tests run
     /// several games side by side, one per thread.
     /// </summary>
     public static Platform Current => t_current ?? throw new InvalidOperationException("No game is running on this thread.");
+
+    /// <summary>Makes this the game of the calling thread: for a game put together on one thread and run on another.</summary>
+    public void RunOnThisThread() => t_current = this;
 
     public GameClock Time { get; } = new();
 

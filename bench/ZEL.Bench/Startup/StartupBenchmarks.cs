@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text.Json;
@@ -11,7 +10,10 @@ namespace ZEL.Bench;
 
 /// <summary>
 /// Start-up to the first gameplay frame in a window, beside a bare window of our window library in the
-/// same run: each invocation starts a fresh process and waits for it to end. The game runs with a data
+/// same run: each invocation starts a fresh process and waits until the program says its first frame is on
+/// the screen (the bare window its only frame, the game its first gameplay frame), or, measured the first
+/// way, until it has ended, shutdown included. An invocation ends by waiting for the process to end, out of
+/// the measured time, so the next one starts on a quiet machine. The game runs with a data
 /// folder whose consent is already answered, for exactly the frames that reach its first gameplay frame,
 /// so the figures differ by what the game does before it plays. The game is measured as a release build
 /// runs it (<c>dotnet run -c Release</c>: its own output folder, which the set-up builds first), and as
@@ -25,6 +27,16 @@ public class StartupBenchmarks
     private string _built = null!;
     private string _published = null!;
     private int _framesToPlay;
+    private StartedRun? _running;
+
+    public enum End
+    {
+        FirstFrameShown,
+        ProcessExit,
+    }
+
+    [Params(End.FirstFrameShown, End.ProcessExit)]
+    public End Until { get; set; }
 
     [GlobalSetup]
     public void Prepare()
@@ -45,17 +57,32 @@ public class StartupBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void BareWindow() => Run(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.Argument);
+    public void BareWindow() => Measure(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.Argument);
 
     [Benchmark]
-    public void BareWindowWithText() => Run(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.TextArgument);
+    public void BareWindowWithText() => Measure(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.TextArgument);
 
     [Benchmark]
-    public void GameToFirstGameplayFrame() => RunGame("--frames", _framesToPlay.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void GameToFirstGameplayFrame() => Measure(Path.Combine(_built, "Tidefleet.dll"), GameArguments());
 
     [Benchmark]
-    public void PublishedGameToFirstGameplayFrame() =>
-        Run(Path.Combine(_published, "Tidefleet.dll"), "--frames", _framesToPlay.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", _data);
+    public void PublishedGameToFirstGameplayFrame() => Measure(Path.Combine(_published, "Tidefleet.dll"), GameArguments());
+
+    [IterationCleanup]
+    public void AwaitExit()
+    {
+        if (_running == null)
+            return;
+        try
+        {
+            _running.WaitForExit();
+        }
+        finally
+        {
+            _running.Dispose();
+            _running = null;
+        }
+    }
 
     [GlobalCleanup]
     public void Clean()
@@ -88,28 +115,26 @@ public class StartupBenchmarks
         throw new InvalidOperationException($"No repository with src/Tidefleet above {AppContext.BaseDirectory}.");
     }
 
+    /// <summary>Exactly the frames that reach the first gameplay frame, saying when it is shown.</summary>
+    private string[] GameArguments() =>
+        ["--frames", _framesToPlay.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mark-first-frame", "--data-dir", _data];
+
+    private void Measure(string command, params string[] arguments)
+    {
+        _running = StartedRun.Start(command, arguments, Tidefleet.GameRun.FirstGameplayFrameMarker);
+        if (Until == End.FirstFrameShown)
+            _running.WaitForMarker();
+        else
+            _running.WaitForExit();
+    }
+
     private void RunGame(params string[] arguments) =>
         Run(Path.Combine(_built, "Tidefleet.dll"), [.. arguments, "--data-dir", _data]);
 
     private static void Run(string command, params string[] arguments)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(command);
-        foreach (string argument in arguments)
-            start.ArgumentList.Add(argument);
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException($"{command} did not start.");
-        process.OutputDataReceived += static (_, _) => { };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"{Path.GetFileName(command)} {string.Join(' ', arguments)} ended with exit code {process.ExitCode}.");
+        using StartedRun run = StartedRun.Start(command, arguments);
+        run.WaitForExit();
     }
 
     /// <summary>Run in the benchmark's own process: it only starts and waits for others.</summary>

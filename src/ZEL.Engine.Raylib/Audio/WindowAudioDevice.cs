@@ -15,12 +15,19 @@ internal sealed class WindowAudioDevice : IAudioDevice, IDisposable
     private readonly List<int> _finished = new();
     private int _nextVoice;
 
-    public WindowAudioDevice(Log log)
+    /// <param name="ready">Whether <see cref="OpenDevice"/> opened the sound device; the device closes it when disposed.</param>
+    public WindowAudioDevice(Log log, bool ready)
     {
-        RL.InitAudioDevice();
-        IsReady = RL.IsAudioDeviceReady();
+        IsReady = ready;
         if (!IsReady)
             log.Warning("No sound device could be opened; the game runs without sound.");
+    }
+
+    /// <summary>Opens the library's sound device, on any thread: it needs no window.</summary>
+    public static bool OpenDevice()
+    {
+        RL.InitAudioDevice();
+        return RL.IsAudioDeviceReady();
     }
 
     public bool IsReady { get; }

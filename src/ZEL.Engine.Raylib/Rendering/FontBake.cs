@@ -39,9 +39,56 @@ internal sealed unsafe class FontBake : IDisposable
     /// <summary>False when the font file could not be read as a font; the library's own font stands in then.</summary>
     public bool Succeeded => _glyphs != null;
 
-    public static FontBake Bake(string path, int size, int[] codepoints)
+    internal GlyphInfo* Glyphs => _glyphs;
+
+    internal Rectangle* Places => _recs;
+
+    internal byte* Levels => _levels;
+
+    /// <summary>
+    /// Bakes the font, or reads the bake a start before stored in <paramref name="storeFolder"/> from the same
+    /// font file, size and glyphs; a fresh bake is stored there for the next start.
+    /// </summary>
+    public static FontBake Bake(string path, int size, int[] codepoints, string? storeFolder)
     {
         byte[] file = File.ReadAllBytes(path);
+        if (storeFolder == null)
+            return Bake(file, size, codepoints);
+        ulong source = FontBakeFile.SourceDigest(file, size, codepoints, c_glyphPadding);
+        string stored = Path.Combine(storeFolder, $"{Path.GetFileNameWithoutExtension(path)}-{size}.fontbake");
+        if (FontBakeFile.TryRead(stored, source, size, codepoints) is { } kept)
+            return kept;
+        FontBake bake = Bake(file, size, codepoints);
+        FontBakeFile.Write(stored, source, bake);
+        return bake;
+    }
+
+    /// <summary>A bake put together from its parts as <see cref="FontBakeFile"/> stored them; it owns them from then on.</summary>
+    internal static FontBake FromParts(int size, int glyphCount, GlyphInfo* glyphs, Rectangle* places, byte* levels, int width, int height) =>
+        new(size, glyphCount)
+        {
+            _glyphs = glyphs,
+            _recs = places,
+            _levels = levels,
+            Width = width,
+            Height = height,
+            LevelCount = LevelCountFor(width, height),
+        };
+
+    /// <summary>An atlas's levels, from its own size down to one pixel.</summary>
+    internal static int LevelCountFor(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
+
+    /// <summary>The bytes of an atlas with all its levels.</summary>
+    internal static long LevelBytes(int width, int height)
+    {
+        long total = 0;
+        for (int level = 0, w = width, h = height; level < LevelCountFor(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            total += (long)w * h * c_bytesPerPixel;
+        return total;
+    }
+
+    private static FontBake Bake(byte[] file, int size, int[] codepoints)
+    {
         var bake = new FontBake(size, codepoints.Length);
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -66,11 +113,8 @@ internal sealed unsafe class FontBake : IDisposable
     {
         Width = atlas.Width;
         Height = atlas.Height;
-        LevelCount = 1 + (int)Math.Log2(Math.Max(Width, Height));
-        long total = 0;
-        for (int level = 0, w = Width, h = Height; level < LevelCount; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            total += (long)w * h * c_bytesPerPixel;
-        _levels = (byte*)NativeMemory.Alloc((nuint)total);
+        LevelCount = LevelCountFor(Width, Height);
+        _levels = (byte*)NativeMemory.Alloc((nuint)LevelBytes(Width, Height));
         long bytes = (long)Width * Height * c_bytesPerPixel;
         Buffer.MemoryCopy(atlas.Data, _levels, bytes, bytes);
 

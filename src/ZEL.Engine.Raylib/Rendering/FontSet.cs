@@ -19,7 +19,8 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private readonly Task<FontBake> _regularSmallBake, _regularLargeBake, _boldSmallBake, _boldLargeBake;
     private FontFace? _regularSmall, _regularLarge, _boldSmall, _boldLarge;
 
-    public FontSet()
+    /// <param name="storeFolder">Where bakes are kept from one start to the next, or null to bake every time.</param>
+    public FontSet(string? storeFolder)
     {
         string regular = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans.ttf");
         string bold = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans-Bold.ttf");
@@ -31,10 +32,10 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         }
         int[] codepoints = Codepoints();
         // In the order the first screens need them.
-        _regularLargeBake = Task.Run(() => FontBake.Bake(regular, c_largeSize, codepoints));
-        _boldLargeBake = Task.Run(() => FontBake.Bake(bold, c_largeSize, codepoints));
-        _regularSmallBake = Task.Run(() => FontBake.Bake(regular, c_smallSize, codepoints));
-        _boldSmallBake = Task.Run(() => FontBake.Bake(bold, c_smallSize, codepoints));
+        _regularLargeBake = Task.Run(() => FontBake.Bake(regular, c_largeSize, codepoints, storeFolder));
+        _boldLargeBake = Task.Run(() => FontBake.Bake(bold, c_largeSize, codepoints, storeFolder));
+        _regularSmallBake = Task.Run(() => FontBake.Bake(regular, c_smallSize, codepoints, storeFolder));
+        _boldSmallBake = Task.Run(() => FontBake.Bake(bold, c_smallSize, codepoints, storeFolder));
     }
 
     public float Measure(ReadOnlySpan<char> text, float size, FontStyle style) =>

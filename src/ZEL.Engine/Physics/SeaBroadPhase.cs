@@ -5,32 +5,27 @@ using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace ZEL.Engine;
 
 /// <summary>
-/// The simulation's broadphase: the library's tree of fattened bounds, reporting the same new pairs in the
-/// same order as the library's own broadphase, which decides the order contacts begin in. PERF: a moving
-/// ship's shapes leave their fattened bounds every few steps, and the library then looks round the tree
-/// once for each of them, finding mostly the ship's other shapes, which can never make a contact (shapes of
-/// one body never touch), and sorts and turns those pairs down one by one. Here the moved shapes of a body
-/// look round the tree once together, other bodies' shapes only are kept, and pairs sort as one number each.
+/// The simulation's broadphase: a tree of fattened bounds that grows as the library's does
+/// (<see cref="FatBoundsTree"/>), reporting the same new pairs in the same order as the library's own
+/// broadphase, which decides the order contacts begin in. PERF: a moving ship's shapes leave their fattened
+/// bounds every few steps, and the library then looks round the tree once for each of them, finding mostly
+/// the ship's other shapes, which can never make a contact (shapes of one body never touch), and sorts and
+/// turns those pairs down one by one. Here the moved shapes of a body look round the tree once together,
+/// other bodies' shapes only are kept, and pairs sort as one number each.
 /// </summary>
 internal sealed class SeaBroadPhase : IBroadPhase
 {
     private const int c_noProxy = -1;
 
-    private readonly DynamicTree<FixtureProxy> _tree = new();
-    private readonly BroadPhaseQueryCallback _collect;
+    private readonly FatBoundsTree _tree = new();
     private int[] _moved = new int[16];
     private int _movedCount;
     private long[] _sortedMoves = new long[16];
     private readonly List<MovedGroup> _groups = new();
     private readonly Dictionary<Body, int> _groupOf = new(ReferenceEqualityComparer.Instance);
     private int[] _candidates = new int[16];
-    private AABB[] _candidateBounds = new AABB[16];
-    private int _candidateCount;
     private long[] _pairs = new long[16];
     private int _pairCount;
-    private Body? _queryBody;
-
-    public SeaBroadPhase() => _collect = Collect;
 
     public int ProxyCount { get; private set; }
 
@@ -55,19 +50,19 @@ internal sealed class SeaBroadPhase : IBroadPhase
 
     public void MoveProxy(int proxyId, ref AABB aabb, SimVector2 displacement)
     {
-        if (_tree.MoveProxy(proxyId, ref aabb, displacement))
+        if (!_tree.Holds(proxyId, ref aabb) && _tree.MoveProxy(proxyId, ref aabb, displacement))
             BufferMove(proxyId);
     }
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetUserData(proxyId, proxy);
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.Proxy(proxyId) = proxy;
 
-    public FixtureProxy GetProxy(int proxyId) => _tree.GetUserData(proxyId);
+    public FixtureProxy GetProxy(int proxyId) => _tree.Proxy(proxyId);
 
-    public void GetFatAABB(int proxyId, out AABB aabb) => _tree.GetFatAABB(proxyId, out aabb);
+    public void GetFatAABB(int proxyId, out AABB aabb) => aabb = _tree.FatBounds(proxyId);
 
-    public bool TestOverlap(int proxyIdA, int proxyIdB) => _tree.TestFatAABBOverlap(proxyIdA, proxyIdB);
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => FatBoundsTree.Overlap(ref _tree.FatBounds(proxyIdA), ref _tree.FatBounds(proxyIdB));
 
     public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => _tree.Query(callback, ref aabb);
 
@@ -84,23 +79,20 @@ internal sealed class SeaBroadPhase : IBroadPhase
         foreach (MovedGroup group in _groups)
         {
             // PERF: one look round the tree for all the shapes of a body that moved, then each of them against what it found.
-            _queryBody = group.Body;
-            _candidateCount = 0;
             AABB around = group.Around;
-            _tree.Query(_collect, ref around);
+            int candidates = _tree.OthersMeeting(ref around, group.Body, ref _candidates);
             for (; next < _movedCount && (int)(_sortedMoves[next] >> 32) == group.Index; next++)
             {
                 int proxy = (int)(_sortedMoves[next] & uint.MaxValue);
-                _tree.GetFatAABB(proxy, out AABB fat);
-                for (int c = 0; c < _candidateCount; c++)
+                ref AABB fat = ref _tree.FatBounds(proxy);
+                for (int c = 0; c < candidates; c++)
                 {
-                    if (AABB.TestOverlap(ref fat, ref _candidateBounds[c]))
+                    if (FatBoundsTree.Overlap(ref fat, ref _tree.FatBounds(_candidates[c])))
                         AddPair(proxy, _candidates[c]);
                 }
             }
         }
         _movedCount = 0;
-        _queryBody = null;
         _groups.Clear();
         _groupOf.Clear();
 
@@ -130,8 +122,8 @@ internal sealed class SeaBroadPhase : IBroadPhase
             int proxy = _moved[i];
             if (proxy == c_noProxy)
                 continue;
-            Body body = _tree.GetUserData(proxy).Fixture.Body;
-            _tree.GetFatAABB(proxy, out AABB fat);
+            Body body = _tree.Proxy(proxy).Fixture.Body;
+            ref AABB fat = ref _tree.FatBounds(proxy);
             if (_groupOf.TryGetValue(body, out int index))
             {
                 MovedGroup group = _groups[index];
@@ -148,22 +140,6 @@ internal sealed class SeaBroadPhase : IBroadPhase
         }
         Array.Sort(_sortedMoves, 0, kept);
         _movedCount = kept;
-    }
-
-    /// <summary>Another body's shape whose fattened bounds meet the box looked round.</summary>
-    private bool Collect(int proxyId)
-    {
-        if (_tree.GetUserData(proxyId).Fixture.Body == _queryBody)
-            return true;
-        if (_candidateCount == _candidates.Length)
-        {
-            Array.Resize(ref _candidates, _candidates.Length * 2);
-            Array.Resize(ref _candidateBounds, _candidateBounds.Length * 2);
-        }
-        _candidates[_candidateCount] = proxyId;
-        _tree.GetFatAABB(proxyId, out _candidateBounds[_candidateCount]);
-        _candidateCount++;
-        return true;
     }
 
     private void AddPair(int proxyA, int proxyB)

@@ -54,6 +54,13 @@ public static class MeshPortrait
         return raster.Downsample(name, size);
     }
 
+    /// <summary>
+    /// <see cref="Paint"/> on a worker thread: the texture is there at once and its pixels follow, so a
+    /// screen that shows many portraits does not stall its frame. The parts must not change meanwhile.
+    /// </summary>
+    public static Texture PaintLater(string name, IReadOnlyList<Part> parts, int size, Vector3 view, Lighting lighting, float margin = 0.06f) =>
+        Texture.Later(name, size, size, () => Paint(name, parts, size, view, lighting, margin));
+
     private static (Vector2 Min, Vector2 Max) Frame(IReadOnlyList<Part> parts, View camera)
     {
         var min = new Vector2(float.MaxValue);
@@ -210,8 +217,27 @@ public static class MeshPortrait
                 to = MathF.Min(to, root);
         }
 
-        /// <summary>Each pixel of the picture is the average of its block of the raster; empty raster pixels count as clear.</summary>
-        public Texture Downsample(string name, int size) => Texture.Paint(name, size, size, (x, y) =>
+        /// <summary>
+        /// Each pixel of the picture is the average of its block of the raster; empty raster pixels count as
+        /// clear. The clear pixels then take the colour of the covered ones beside them.
+        /// </summary>
+        public Texture Downsample(string name, int size)
+        {
+            var pixels = new byte[size * size * 4];
+            for (int y = 0; y < size; y++)
+            {
+                for (int x = 0; x < size; x++)
+                {
+                    (byte r, byte g, byte b, byte a) = Average(x, y).ToBytes();
+                    int p = (y * size + x) * 4;
+                    (pixels[p], pixels[p + 1], pixels[p + 2], pixels[p + 3]) = (r, g, b, a);
+                }
+            }
+            ColourBleed.Apply(pixels, size, size);
+            return new Texture(name, size, size, pixels);
+        }
+
+        private Color Average(int x, int y)
         {
             float r = 0f, g = 0f, b = 0f, covered = 0f;
             for (int dy = 0; dy < c_supersample; dy++)
@@ -229,6 +255,6 @@ public static class MeshPortrait
                 }
             }
             return covered == 0f ? Color.Clear : new Color(r / covered, g / covered, b / covered, covered / (c_supersample * c_supersample));
-        });
+        }
     }
 }

@@ -2,11 +2,14 @@ namespace ZEL.Engine;
 
 /// <summary>
 /// A picture made in code, as RGBA bytes row by row from the top. Icons and badges are drawn into
-/// textures at start-up; the window backend puts each on the graphics card once.
+/// textures at start-up; the window backend puts each on the graphics card once. A picture that takes
+/// long to paint may be painted on a worker thread (<see cref="Later"/>): it is known at once, and the
+/// backend puts it on the card once it is ready.
 /// </summary>
 public sealed class Texture
 {
-    private readonly byte[] _pixels;
+    private readonly byte[]? _pixels;
+    private readonly Task<Texture>? _painting;
 
     public Texture(string name, int width, int height, byte[] rgba)
     {
@@ -20,13 +23,42 @@ public sealed class Texture
         _pixels = rgba;
     }
 
+    private Texture(string name, int width, int height, Task<Texture> painting)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        _painting = painting;
+    }
+
+    /// <summary>
+    /// A texture of the given size whose pixels <paramref name="paint"/> makes on a worker thread, so the
+    /// caller's frame does not wait for them. <paramref name="paint"/> must not touch the scene.
+    /// </summary>
+    public static Texture Later(string name, int width, int height, Func<Texture> paint)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"The texture '{name}' of {width}x{height} pixels has no area.");
+        return new Texture(name, width, height, Task.Run(() =>
+        {
+            Texture painted = paint();
+            if (painted.Width != width || painted.Height != height)
+                throw new InvalidOperationException($"The texture '{name}' was to be {width}x{height} pixels, but {painted.Width}x{painted.Height} were painted.");
+            return painted;
+        }));
+    }
+
     public string Name { get; }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public ReadOnlySpan<byte> Pixels => _pixels;
+    /// <summary>False while a texture painted <see cref="Later"/> is still being painted.</summary>
+    public bool IsReady => _painting is not { IsCompleted: false };
+
+    /// <summary>The pixels; a texture still being painted is waited for, and a failed painting throws its error here.</summary>
+    public ReadOnlySpan<byte> Pixels => _pixels ?? _painting!.GetAwaiter().GetResult().Pixels;
 
     /// <summary>Paints a texture pixel by pixel: the function gets x and y (from the top-left) and answers the colour.</summary>
     public static Texture Paint(string name, int width, int height, Func<int, int, Color> paint)

@@ -138,6 +138,31 @@ public class Generator : Component
                     EmptyNodes.Add(nodes[j, i]);
             }
         }
+        KeepFreeUnder(LevelManager.Instance?.player);
+    }
+
+    /// <summary>
+    /// Keeps free the nodes the player's ship covers. From the second stage on it lies wherever the last
+    /// stage left it, and a grown ship reaches far beyond the berth: a loose raft put inside it, which no
+    /// connector of the ship can meet and which never moves, would hold the ship fast for the whole stage.
+    /// </summary>
+    private void KeepFreeUnder(Ship? player)
+    {
+        if (!player.IsAlive())
+            return;
+        int n = CurrentSize;
+        foreach (Raft raft in player.Rafts)
+        {
+            // Rafts lie between nodes: the four nodes around a raft's middle are those a raft there would overlap.
+            Vector3 at = raft.WorldPosition;
+            int j0 = (int)MathF.Floor((at.X + n) / 2f);
+            int i0 = (int)MathF.Floor((at.Z + n) / 2f);
+            for (int j = Math.Max(j0, 0); j <= Math.Min(j0 + 1, n - 1); j++)
+            {
+                for (int i = Math.Max(i0, 0); i <= Math.Min(i0 + 1, n - 1); i++)
+                    EmptyNodes.Remove(nodes[j, i]);
+            }
+        }
     }
 
     /// <summary>A random free node, or none when every node is taken.</summary>

@@ -15,9 +15,11 @@ namespace ZEL.Scenes;
 public static class TidefleetGame
 {
     /// <summary>Registers the game on the platform; a damaged content file throws a <see cref="ContentException"/> before anything is built.</summary>
-    public static void Install(Platform platform)
+    /// <param name="contentChecked">The caller has already checked the content folder (the executable does so while its window opens), so it is not read twice.</param>
+    public static void Install(Platform platform, bool contentChecked = false)
     {
-        GameContent.Check(ContentFiles.Directory);
+        if (!contentChecked)
+            GameContent.Check(ContentFiles.Directory);
         // A test may have asked for the localization before the game was installed: it takes the tables now.
         Localization localization = Localization.Of(platform);
         localization.Use(LocaleFiles.Load(ContentFiles.Directory));

@@ -26,8 +26,8 @@ public class LevelDisplayer : Component
         _key = localizationText;
         if (_levelText.IsAlive())
         {
-            int level = Math.Max(0, Platform.Prefs.GetInt(SaveKeys.Level, 0));
-            _levelText.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", SceneLocalization.GetLocalizedDynamicText(localizationText), level + 1);
+            string number = LevelNumbers.Current(Platform.Prefs.GetInt(SaveKeys.Level, 0));
+            _levelText.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", SceneLocalization.GetLocalizedDynamicText(localizationText), number);
         }
     }
 

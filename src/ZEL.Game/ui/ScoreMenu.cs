@@ -95,8 +95,8 @@ public class ScoreMenu : Component
     protected override void OnEnable()
     {
         int level = Platform.Prefs.GetInt(SaveKeys.Level);
-        SetText(Clevel, level.ToString(CultureInfo.InvariantCulture));
-        SetText(Nlevel, (level + 1).ToString(CultureInfo.InvariantCulture));
+        SetText(Clevel, LevelNumbers.Current(level));
+        SetText(Nlevel, LevelNumbers.Next(level));
         StartRoutine(SetSliderValue(stage));
         if (_endShown)
         {

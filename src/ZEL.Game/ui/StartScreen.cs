@@ -105,11 +105,11 @@ public class StartScreen : Component
         if (ReinforcementButton != null)
             ReinforcementButton.Interactable = BalanceAdsHelper.IsConnected;
         BossText?.SetActive(false);
-        int level = Math.Max(0, Platform.Prefs.GetInt(SaveKeys.Level, 0));
+        int level = Platform.Prefs.GetInt(SaveKeys.Level, 0);
         if (Clevel != null)
-            Clevel.Value = level.ToString(CultureInfo.InvariantCulture);
+            Clevel.Value = LevelNumbers.Current(level);
         if (Nlevel != null)
-            Nlevel.Value = (level + 1).ToString(CultureInfo.InvariantCulture);
+            Nlevel.Value = LevelNumbers.Next(level);
         PreferenceStore prefs = Platform.Prefs;
         if (!prefs.HasKey(SaveKeys.PlayerName))
             prefs.SetString(SaveKeys.PlayerName, DefaultName + RandomDigits());
@@ -278,13 +278,15 @@ public class StartScreen : Component
 
     /// <summary>
     /// Four digits, each 0 to 8, as the first name's number. They come from a source of their own, so a
-    /// seeded run plays the same sea whether or not a name was made.
+    /// seeded run plays the same sea whether or not a name was made; seeded from the run's seed when there
+    /// is one, so a seeded run also makes the same name.
     /// </summary>
-    private static string RandomDigits()
+    private string RandomDigits()
     {
+        System.Random source = Platform.Services.TryGet(out RunSeed seed) ? new System.Random(seed.Seed) : System.Random.Shared;
         var digits = new StringBuilder(4);
         for (int i = 0; i < 4; i++)
-            digits.Append((char)('0' + System.Random.Shared.Next(0, 9)));
+            digits.Append((char)('0' + source.Next(0, 9)));
         return digits.ToString();
     }
 }

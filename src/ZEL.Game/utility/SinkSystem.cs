@@ -6,7 +6,9 @@ namespace ZEL.Utility;
 
 /// <summary>
 /// A beaten ship goes down under random explosions and freezes once sunk; a revive raises it again and
-/// sets it running.
+/// sets it running. The sea's physics is flat, so a sunk ship's shapes would still stand in the way of
+/// every ship afloat, an invisible wall that can hold a grown ship fast: they are switched off while it
+/// lies on the bottom and on again once it is raised.
 /// </summary>
 public class SinkSystem : IShipSystem, IDisableSystem
 {
@@ -26,6 +28,7 @@ public class SinkSystem : IShipSystem, IDisableSystem
     private Ship? _ship;
     private MovementSystem? _movement;
     private Routine? _routine;
+    private readonly List<Collider> _sunkShapes = new();
 
     /// <summary>Seconds since the last explosion; it carries over into the next sinking.</summary>
     private float _time;
@@ -89,6 +92,7 @@ public class SinkSystem : IShipSystem, IDisableSystem
         }
         Body.Constraints = c_sunk;
         IsInit = false;
+        LeaveTheSea();
     }
 
     private IEnumerator Raising()
@@ -104,8 +108,31 @@ public class SinkSystem : IShipSystem, IDisableSystem
         }
         Body.Constraints = c_raised;
         IsInit = true;
+        ReturnToTheSea();
         _movement!.Enable = true;
         Ship.Enable();
+    }
+
+    private void LeaveTheSea()
+    {
+        foreach (Collider shape in Ship.GetComponentsInChildren<Collider>())
+        {
+            if (!shape.Enabled)
+                continue;
+            shape.Enabled = false;
+            _sunkShapes.Add(shape);
+        }
+    }
+
+    /// <summary>The shapes the bottom switched off, and only those: a closed raft side stays closed.</summary>
+    private void ReturnToTheSea()
+    {
+        foreach (Collider shape in _sunkShapes)
+        {
+            if (shape.IsAlive())
+                shape.Enabled = true;
+        }
+        _sunkShapes.Clear();
     }
 
     private void SetRaftEffects(bool state)

@@ -69,4 +69,74 @@ public sealed class MeshPortraitTests
         Assert.Equal(Color.Green, part.Color);
         Assert.Equal(new Vector3(0f, 2f, 0f), part.Placement.Translation);
     }
+
+    [Fact]
+    public void The_clear_background_carries_the_colour_of_the_edge_beside_it_so_filtering_draws_no_dark_fringe()
+    {
+        Texture picture = MeshPortrait.Paint("Red box", [Box(Vector3.One, Vector3.Zero, Color.Red)], 16, Vector3.UnitZ, s_sun, margin: 0.25f);
+
+        Color corner = Pixel(picture, 0, 0);
+        Assert.Equal(0f, corner.A);
+        Assert.True(corner.R > 0.5f && corner.G < 0.05f, $"The clear corner is {corner}, not the box's red.");
+    }
+
+    [Theory]
+    // One red pixel on the left of a clear row of three: the red spreads out, and all stays clear but it.
+    [InlineData(new byte[] { 200, 0, 0, 255, 0, 0, 0, 0, 0, 0, 0, 0 }, new byte[] { 200, 0, 0, 255, 200, 0, 0, 0, 200, 0, 0, 0 })]
+    // Red and blue at the two ends: the clear middle takes their mean, half covered ends keep their own colour.
+    [InlineData(new byte[] { 200, 0, 0, 128, 0, 0, 0, 0, 0, 0, 100, 64 }, new byte[] { 200, 0, 0, 128, 100, 0, 50, 0, 0, 0, 100, 64 })]
+    // Nothing covered: nothing to spread.
+    [InlineData(new byte[] { 9, 9, 9, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, new byte[] { 9, 9, 9, 0, 0, 0, 0, 0, 0, 0, 0, 0 })]
+    public void Colour_bleeds_into_clear_pixels_ring_by_ring_and_leaves_them_clear(byte[] row, byte[] expected)
+    {
+        ColourBleed.Apply(row, 3, 1);
+
+        Assert.Equal(expected, row);
+    }
+
+    [Fact]
+    public void Colour_bleeds_across_a_picture_from_the_nearest_covered_pixels_first()
+    {
+        // A 4x4 picture with one green pixel at the top left and one blue at the bottom right.
+        var pixels = new byte[4 * 4 * 4];
+        new byte[] { 0, 250, 0, 255 }.CopyTo(pixels, 0);
+        new byte[] { 0, 0, 250, 255 }.CopyTo(pixels, 15 * 4);
+
+        ColourBleed.Apply(pixels, 4, 4);
+
+        Assert.All(Enumerable.Range(0, 16), i => Assert.True(pixels[i * 4 + 1] + pixels[i * 4 + 2] >= 249, $"Pixel {i} stayed uncoloured."));
+        Assert.Equal((byte)250, pixels[1 * 4 + 1]);
+        Assert.Equal((byte)250, pixels[14 * 4 + 2]);
+        Assert.Equal(2, Enumerable.Range(0, 16).Count(i => pixels[i * 4 + 3] > 0));
+    }
+
+    [Fact]
+    public void A_picture_painted_later_is_there_at_once_and_its_pixels_wait_for_the_painting()
+    {
+        using var gate = new ManualResetEventSlim();
+        Texture later = Texture.Later("Later", 2, 1, () =>
+        {
+            gate.Wait();
+            return new Texture("Painted", 2, 1, [1, 2, 3, 4, 5, 6, 7, 8]);
+        });
+
+        Assert.Equal((2, 1, false), (later.Width, later.Height, later.IsReady));
+        gate.Set();
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, later.Pixels.ToArray());
+        Assert.True(later.IsReady);
+
+        MeshPortrait.Part red = Box(Vector3.One, Vector3.Zero, Color.Red);
+        Texture portrait = MeshPortrait.PaintLater("Red", [red], 8, Vector3.UnitZ, s_sun);
+        Assert.Equal(MeshPortrait.Paint("Red", [red], 8, Vector3.UnitZ, s_sun).Pixels.ToArray(), portrait.Pixels.ToArray());
+    }
+
+    [Fact]
+    public void A_picture_painted_later_that_fails_or_comes_out_the_wrong_size_throws_when_its_pixels_are_read()
+    {
+        Texture failed = Texture.Later("Failed", 1, 1, () => throw new InvalidOperationException("No paint."));
+        Texture wrong = Texture.Later("Wrong", 2, 2, () => new Texture("Small", 1, 1, [0, 0, 0, 0]));
+
+        Assert.Equal("No paint.", Assert.Throws<InvalidOperationException>(() => failed.Pixels.Length).Message);
+        Assert.Contains("'Wrong' was to be 2x2 pixels", Assert.Throws<InvalidOperationException>(() => wrong.Pixels.Length).Message);
+    }
 }

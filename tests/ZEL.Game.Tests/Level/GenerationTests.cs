@@ -61,6 +61,38 @@ public sealed class GenerationTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_later_stage_puts_nothing_inside_the_players_ship_wherever_the_last_stage_left_it(int seed)
+    {
+        // A small sea crowded with rafts, and the player's ship far off its berth in the middle.
+        StageSetting crowdedSmall = LevelFixture.Stage(s =>
+        {
+            s.GameArea = 8;
+            s.DebrisCount = 10;
+            s.DrowersCount = 0;
+            s.EnemesCount = 0;
+            s.TimeBeforeBoss = 600f;
+        });
+        using var game = new LevelFixture([LevelFixture.Level(_ => crowdedSmall)]);
+        game.Player.Transform.Position = new Vector3(-6f, 0f, 5f);
+        game.Host.RunFrame();
+        game.Platform.Random.Reseed(seed);
+
+        game.Generator.StartStage(0, 1);
+
+        foreach (Node node in game.Generator.NonEmptyNodes)
+        {
+            foreach (Raft raft in game.Player.Rafts)
+            {
+                Vector3 apart = node.Position - raft.WorldPosition;
+                Assert.False(MathF.Abs(apart.X) < 2f && MathF.Abs(apart.Z) < 2f, $"'{node.NodeObject?.Name}' was put at {node.Position}, inside the ship's raft at {raft.WorldPosition}.");
+            }
+        }
+    }
+
     [Fact]
     public void The_boss_comes_after_the_countdown_grown_from_its_rafts_and_its_death_wins_the_stage()
     {

@@ -43,6 +43,18 @@ public sealed class JitProfileTests : IDisposable
         Assert.Equal(new FileInfo(Record).Length.ToString(System.Globalization.CultureInfo.InvariantCulture), check[^2]);
     }
 
+    [Fact]
+    public void A_named_pipe_where_the_check_is_written_does_not_hold_the_game_at_its_end()
+    {
+        Assert.Equal(0, Start().ExitCode);
+        DamagedSaveTests.MakePipe(CheckFile + ".tmp");
+
+        GameProcess.Result run = Start();
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Errors}");
+        AssertCheckedRecord();
+    }
+
     [Theory]
     [InlineData("bytes changed")]
     [InlineData("cut short")]

@@ -34,11 +34,11 @@ public class OptionTests
     [Fact]
     public void Every_option_reads_its_value_in_either_spelling()
     {
-        var parsed = GameOptions.Parse(new[] { "--data-dir", "saves", "--seed=-7", "--headless", "--frames", "300", "--screenshot=shot.png", "--report", "r.json", "--autoplay", "--ads-offline", "--ads-fail-loads=3", "--sea", "test", "--sea-scale=4" });
+        var parsed = GameOptions.Parse(new[] { "--data-dir", "saves", "--seed=-7", "--headless", "--frames", "300", "--screenshot=shot.png", "--report", "r.json", "--autoplay", "--ads-offline", "--ads-fail-loads=3", "--sea", "test", "--sea-scale=4", "--mark-first-frame" });
 
         GameOptions o = Assert.IsType<GameOptions>(parsed.Options);
         Assert.Equal(("saves", -7, true, 300, "shot.png", "r.json", true), (o.DataDirectory, o.Seed, o.Headless, o.Frames, o.Screenshot, o.Report, o.Autoplay));
-        Assert.Equal((true, 3), (o.AdsOffline, o.AdsFailLoads));
+        Assert.Equal((true, 3, true), (o.AdsOffline, o.AdsFailLoads, o.MarkFirstFrame));
         Assert.Equal(("test", 4), (o.Sea, o.SeaScale));
         Assert.False(o.Help);
         Assert.True(o.SeedGiven);
@@ -107,6 +107,26 @@ public class OptionTests
             Assert.Contains("\"frames\": 120", json);
             Assert.Contains("\"scene\": \"Gameplay-v1\"", json);
             Assert.Contains("\"gameSeconds\": 2", json);
+            Assert.DoesNotContain(GameRun.FirstGameplayFrameMarker, run.Output);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Asked_to_the_game_says_once_on_its_output_that_its_first_gameplay_frame_is_shown()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tidefleet-mark-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            GameProcess.Result run = GameProcess.Run(new[] { "--headless", "--autoplay", "--frames", "120", "--mark-first-frame", "--data-dir", folder }, TimeSpan.FromSeconds(60));
+
+            Assert.Equal(0, run.ExitCode);
+            Assert.Single(run.Output.Split('\n'), line => line.TrimEnd('\r') == GameRun.FirstGameplayFrameMarker);
+            Assert.Empty(run.Errors);
         }
         finally
         {

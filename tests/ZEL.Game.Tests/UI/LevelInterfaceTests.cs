@@ -1,6 +1,8 @@
 using InGamePopUps;
+using ZEL.Balance;
 using ZEL.Currency;
 using ZEL.Engine;
+using ZEL.Utility;
 using ZEL.Game.Tests.Level;
 using ZEL.UI;
 
@@ -101,5 +103,62 @@ public sealed class LevelInterfaceTests
         foreach (string counter in new[] { "Money", "Stage", "Boss Countdown" })
             Assert.False(goal.Overlaps(Shown(counter)), $"The stage goal {goal} covers '{counter}' {Shown(counter)}.");
         Assert.False(Shown("Stage").Overlaps(Shown("Boss Countdown")));
+    }
+
+    [Theory]
+    [InlineData(1, "2", "3")]
+    [InlineData(4, "5", "6")]
+    [InlineData(LevelProgress.MaxCompleted, "2147483647", "2147483648")]
+    public void The_stage_bar_runs_from_the_level_being_played_to_the_next_as_the_start_screen_counts(int completed, string current, string next)
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels(), level: completed);
+        string caption = game.Manager.startScreen!.LevelText!.Value;
+        game.Manager.startScreen.Play();
+        // From the third level on Play first offers the look gift; closing it starts the level.
+        if (PopUpsManager.Current != null)
+            PopUpsManager.RejectCurrent();
+        game.Host.RunFrame();
+
+        game.WinStage();
+        game.Host.RunFrames(3);
+
+        Assert.Equal((current, next), (game.Menu.Clevel!.Value, game.Menu.Nlevel!.Value));
+        Assert.EndsWith(" " + current, caption);
+    }
+
+    [Fact]
+    public void A_floating_gain_passes_behind_the_ship_labels_and_the_counters_so_their_numbers_stay_readable()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage(timeBeforeBoss: 30f))]);
+        Scene scene = game.Platform.ActiveScene;
+        IGPopUps.Show(game.Player.Rafts[0].Transform, PresetType.Unit, "+ 1");
+        game.Host.RunFrame();
+        int Order(Component c) => c.GetComponentInParent<ZEL.Engine.UI.Canvas>()!.SortOrder;
+
+        IGPopUpSample gain = Assert.Single(scene.FindObjectOfType<IGPopUps>()!.Pool, l => l.Busy);
+        ShipDisplayer label = scene.FindObjectsOfType<ShipDisplayer>().First();
+        ZEL.Engine.UI.RectTransform counter = scene.FindObjectsOfType<ZEL.Engine.UI.RectTransform>().Single(r => r.Name == "Stage");
+
+        Assert.True(Order(gain) < Order(label), "The floating gain is drawn over the ship labels.");
+        Assert.True(Order(gain) < Order(counter), "The floating gain is drawn over the stage counter.");
+        Assert.True(Order(gain) < Order(InGameUI.Instance!.MoneyText!), "The floating gain is drawn over the money counter.");
+    }
+
+    [Fact]
+    public void A_seeded_run_names_a_new_player_the_same_each_time()
+    {
+        static string FirstName(int seed)
+        {
+            using var game = new LevelFixture(LevelFixture.QuickLevels(), level: 1);
+            game.Platform.Services.Add(new RunSeed(seed));
+            game.Platform.Prefs.DeleteKey(SaveKeys.PlayerName);
+            SceneObject screen = game.Manager.startScreen!.SceneObject;
+            screen.SetActive(false);
+            screen.SetActive(true);
+            return game.Platform.Prefs.GetString(SaveKeys.PlayerName);
+        }
+
+        Assert.Equal(FirstName(7), FirstName(7));
+        Assert.StartsWith(StartScreen.DefaultName, FirstName(7));
     }
 }

@@ -96,4 +96,28 @@ public class SinkingTests
         _sea.Host.RunSeconds(2);
         Assert.True(_ship.WorldPosition.Y >= 0f);
     }
+
+    [Fact]
+    public void A_sunk_ship_leaves_the_seas_collisions_until_it_is_raised_with_its_closed_sides_still_closed()
+    {
+        // The hull's shapes: the crew's own come and go with the crew.
+        List<Collider> shapes = _ship.Rafts.SelectMany(r => r.GetComponentsInChildren<Collider>(includeInactive: true)).ToList();
+        static bool Standing(Collider c) => c.Enabled && c.SceneObject.ActiveInHierarchy;
+        List<Collider> on = shapes.Where(Standing).ToList();
+        Assert.Contains(shapes, c => !Standing(c));
+
+        _ship.Disable();
+        _sea.Host.RunSeconds(1);
+        Assert.Equal(on, shapes.Where(Standing));
+        _sea.Host.RunSeconds(2);
+
+        Assert.False(_sink.IsInit);
+        Assert.All(shapes, c => Assert.False(Standing(c), $"'{c.Name}' of the sunk ship still stands in the sea."));
+        // Nothing of the sea meets it any more: a point query where its first raft lies finds none of its shapes.
+        Assert.DoesNotContain(_sea.Scene.Physics.OverlapCircle(_ship.Rafts[0].WorldPosition, 0.5f), c => shapes.Contains(c));
+
+        _sink.UndrowShip();
+        _sea.Host.RunUntil(() => _ship.isEnable, 100, "the raised ship was never enabled again");
+        Assert.Equal(on, shapes.Where(Standing));
+    }
 }

@@ -53,6 +53,13 @@ public static class BuildingIcons
 
     public static bool Has(string icon) => s_shapes.ContainsKey(icon);
 
+    /// <summary>Paints every building's icon now, on the calling thread, rather than as the cards ask for them.</summary>
+    public static void PaintAll()
+    {
+        foreach (string icon in s_shapes.Keys)
+            Get(icon);
+    }
+
     private static Texture Paint(string name, Func<Vector2, float> shape, Color colour)
     {
         float pixel = 2f / c_size;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ZEL.Engine;
 
 namespace ZEL.Scenes;
@@ -6,6 +7,12 @@ namespace ZEL.Scenes;
 public static class GameSounds
 {
     private const int c_rate = AudioClip.DefaultSampleRate;
+
+    /// <summary>
+    /// Makes every sound now, on the calling thread. Otherwise they are all made at the first use of one,
+    /// which is in the middle of building the gameplay scene.
+    /// </summary>
+    public static void Make() => RuntimeHelpers.RunClassConstructor(typeof(GameSounds).TypeHandle);
 
     /// <summary>A hollow wooden knock: a raft snaps onto the ship.</summary>
     public static readonly AudioClip Join = Synth.Clip("Join", Synth.Mix(

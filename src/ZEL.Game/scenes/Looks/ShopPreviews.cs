@@ -8,7 +8,9 @@ namespace ZEL.Scenes;
 /// <summary>
 /// The pictures of the shop tiles, drawn from the game's own templates so a tile shows what it sells: a
 /// soldier's head wearing the hat, the raft in its shape, a plank raft with its open sides in the island
-/// colour. Each picture is drawn once, at the first tile that needs it, and shared.
+/// colour. Each picture is drawn once, at the first tile that needs it, and shared. PERF: the twenty
+/// pictures took about 37 ms to paint, a visible hitch as the start screen came up: they are painted on
+/// worker threads, and a tile shows its plain frame until its picture is ready.
 /// </summary>
 public static class ShopPreviews
 {
@@ -58,7 +60,7 @@ public static class ShopPreviews
             if (!s_painted.TryGetValue(name, out Texture? texture))
             {
                 (List<MeshPortrait.Part> parts, Vector3 view) = scene();
-                texture = MeshPortrait.Paint("Shop " + name, parts, c_size, view, SeaStage.PortraitLight);
+                texture = MeshPortrait.PaintLater("Shop " + name, parts, c_size, view, SeaStage.PortraitLight);
                 s_painted.Add(name, texture);
             }
             return texture;

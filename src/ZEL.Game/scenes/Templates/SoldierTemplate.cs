@@ -35,7 +35,10 @@ public static partial class SoldierTemplate
     private static readonly Mesh s_capCrown = Primitives.Sphere(0.15f, 10, 5);
     private static readonly Mesh s_capPeak = Primitives.Box(new Vector3(0.18f, 0.02f, 0.12f));
     private static readonly Mesh s_topHat = Primitives.Cylinder(0.11f, 0.22f, 10);
-    private static readonly Mesh s_tricorn = Primitives.Cone(0.22f, 0.12f, 3);
+    private static readonly Mesh s_tricornCrown = Primitives.Sphere(0.12f, 10, 5);
+    private static readonly Mesh s_tricornBrim = Primitives.Cylinder(0.23f, 0.016f, 3);
+    private static readonly Mesh s_tricornTurnUp = Primitives.Box(new Vector3(0.37f, 0.08f, 0.022f));
+    private static readonly Mesh s_tricornBraid = Primitives.Box(new Vector3(0.37f, 0.01f, 0.026f));
     private static readonly Mesh s_helmet = Primitives.Sphere(0.16f, 10, 6);
     private static readonly Mesh s_strawHat = Primitives.Cone(0.26f, 0.14f, 12);
     private static readonly Mesh s_crown = Primitives.Cylinder(0.12f, 0.12f, 6);
@@ -84,7 +87,7 @@ public static partial class SoldierTemplate
         ("Bandana", () => Part("Bandana", s_bandana, Palette.Hat("#D23C3C"), new Vector3(0f, 0.02f, 0f))),
         ("Cap", () => Cap()),
         ("Top hat", () => Part("Top hat", s_topHat, Palette.Dark, new Vector3(0f, 0.1f, 0f))),
-        ("Tricorn", () => Part("Tricorn", s_tricorn, Palette.Dark, new Vector3(0f, 0.02f, 0f))),
+        ("Tricorn", () => Tricorn()),
         ("Helmet", () => Part("Helmet", s_helmet, Palette.Metal, new Vector3(0f, -0.02f, 0f))),
         ("Straw hat", () => Part("Straw hat", s_strawHat, Palette.Hat("#E3C47A"), new Vector3(0f, 0.02f, 0f))),
         ("Crown", () => Part("Crown", s_crown, Palette.Gold, new Vector3(0f, 0.05f, 0f))),
@@ -191,6 +194,34 @@ public static partial class SoldierTemplate
         SceneObject peak = Part("Peak", s_capPeak, Palette.Hat("#2D5DA8"), new Vector3(0f, -0.02f, 0.14f));
         peak.Transform.SetParent(cap.Transform, worldPositionStays: false);
         return cap;
+    }
+
+    /// <summary>
+    /// A three-cornered hat: a low crown on a triangular brim whose three sides are turned up against it,
+    /// one corner pointing ahead and two back over the shoulders.
+    /// </summary>
+    private static SceneObject Tricorn()
+    {
+        var hat = new SceneObject("Tricorn");
+        SceneObject crown = Part("Crown", s_tricornCrown, Palette.Dark, new Vector3(0f, -0.01f, 0f));
+        crown.Transform.SetParent(hat.Transform, worldPositionStays: false);
+        crown.Transform.LocalScale = new Vector3(1f, 1.25f, 1f);
+        // The brim's first corner lies along x; a quarter turn brings it to the front.
+        SceneObject brim = Part("Brim", s_tricornBrim, Palette.Dark, new Vector3(0f, -0.03f, 0f));
+        brim.Transform.SetParent(hat.Transform, worldPositionStays: false);
+        brim.Transform.LocalRotation = Angles.Euler(0f, -90f, 0f);
+        // Each turned-up side stands on an edge of the brim, halfway between two corners, leaning out a
+        // little, with a gold braid along its top.
+        for (int side = 0; side < 3; side++)
+        {
+            Quaternion facing = Angles.Euler(0f, 60f + 120f * side, 0f);
+            SceneObject turnUp = Part("Turned-up Brim", s_tricornTurnUp, Palette.Dark, new Vector3(0f, 0.005f, 0f) + facing.Rotate(new Vector3(0f, 0f, 0.1f)));
+            turnUp.Transform.SetParent(hat.Transform, worldPositionStays: false);
+            turnUp.Transform.LocalRotation = facing * Angles.Euler(24f, 0f, 0f);
+            SceneObject braid = Part("Braid", s_tricornBraid, Palette.Gold, new Vector3(0f, 0.04f, 0f));
+            braid.Transform.SetParent(turnUp.Transform, worldPositionStays: false);
+        }
+        return hat;
     }
 
     /// <summary>The soldier's numbers under a content folder; a damaged file throws a <see cref="ContentException"/>.</summary>

@@ -18,6 +18,9 @@ public static class GameplayInterface
 {
     public const int SortOrder = 10;
 
+    /// <summary>The floating texts' place among the canvases: below every other, the sea's labels and counters included.</summary>
+    public const int PopUpSortOrder = -5;
+
     public sealed record Parts(
         InGameUI InGameUI,
         StartScreenBuilder.Parts Start,
@@ -153,7 +156,9 @@ public static class GameplayInterface
 
     private static IGPopUps PopUps(Scene scene)
     {
-        Canvas canvas = Canvas.Create(scene, "Pop-up Texts", SortOrder - 5);
+        // Under the sea's overlay as well as the interface: a "+ 1" rising from a raft at the top of the ship
+        // passes behind the ship's label and the counters, whose numbers stay readable.
+        Canvas canvas = Canvas.Create(scene, "Pop-up Texts", PopUpSortOrder);
         canvas.MatchNarrowSide = true;
         PopUpPresetsFile presets = PopUpPresetsFile.Load(ContentFiles.Directory);
         return canvas.SceneObject.AddComponent(new IGPopUps

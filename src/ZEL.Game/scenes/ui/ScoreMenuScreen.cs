@@ -35,8 +35,8 @@ public static class ScoreMenuScreen
         shine.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(760f, 200f));
         shine.SceneObject.SetActive(false);
 
-        Text clevel = Label(p, "Current Level", "0", 56f, GameStyle.Ink, FontStyle.Bold, new Vector2(-400f, -260f), new Vector2(100f, 80f));
-        Text nlevel = Label(p, "Next Level", "1", 56f, GameStyle.Ink, FontStyle.Bold, new Vector2(400f, -260f), new Vector2(100f, 80f));
+        Text clevel = Label(p, "Current Level", "1", 56f, GameStyle.Ink, FontStyle.Bold, new Vector2(-400f, -260f), new Vector2(100f, 80f));
+        Text nlevel = Label(p, "Next Level", "2", 56f, GameStyle.Ink, FontStyle.Bold, new Vector2(400f, -260f), new Vector2(100f, 80f));
         Slider progress = Bar(p, "Stage Progress", new Vector2(0f, -260f), new Vector2(640f, 36f), s_gold);
         var stages = new Image[LevelSetting.StageCount];
         for (int i = 0; i < stages.Length; i++)

@@ -14,7 +14,8 @@ namespace ZEL.Autoplay;
 /// Sails the player's ship with the on-screen stick, as a player's thumb would: it holds the stick down and
 /// leans it towards the nearest loose raft (a special raft counts as half as far as a plain one), swimmer
 /// (while there is room aboard) or enemy ship it can beat, and gives up for a while on a target it has not
-/// reached in time. A stage's boss comes first whenever the ship can beat it.
+/// reached in time. A stage's boss comes first whenever the ship can beat it; the boss and its escorts are
+/// never given up on, the bot backs off and comes in again instead (<see cref="BossRam"/>).
 /// </summary>
 public sealed class Helmsman : IAutoplayBehaviour
 {
@@ -43,6 +44,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     private readonly List<Unit> _units = new();
     private readonly List<BattleSystem> _enemies = new();
     private readonly List<ShieldLine> _shieldLines = new();
+    private readonly BossRam _ram = new();
     private bool _pressed;
     private object? _target;
     private long _targetSince;
@@ -84,6 +86,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         _givenUp.Clear();
         _target = null;
         _best = null;
+        _ram.Reset();
         _ships.Clear();
         _rafts.Clear();
         _units.Clear();
@@ -105,6 +108,18 @@ public sealed class Helmsman : IAutoplayBehaviour
         FindEnemies(scene, ship);
         _frame = frame;
         (object Key, Vector3 Position)? target = Boss(ship) ?? Nearest(scene, ship, from);
+        if (target is { Key: BattleSystem fleet } chase && OfBossFleet(fleet.BattleShip))
+        {
+            // The fleet is never given up on: the bot backs off and comes in again instead.
+            _target = fleet;
+            _targetSince = frame;
+            if (_ram.Steer(fleet, chase.Position, from, frame, InBattle(ship)) is { } away)
+                return away;
+        }
+        else
+        {
+            _ram.Reset();
+        }
         if (target?.Key != _target)
         {
             _target = target?.Key;
@@ -167,6 +182,8 @@ public sealed class Helmsman : IAutoplayBehaviour
         }
         return false;
     }
+
+    private static bool InBattle(Ship ship) => ship.HasSystem<BattleSystem>() && ship.GetSystem<BattleSystem>().BattleList.Count > 0;
 
     private static bool CanBeat(Ship ship, BattleSystem enemy) =>
         ship.HasSystem<IBattleStats>() && ship.GetSystem<IBattleStats>().Healty > enemy.Stats.Healty * c_beatableMargin;
