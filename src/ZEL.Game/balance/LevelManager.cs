@@ -264,13 +264,17 @@ public class LevelManager : Component
                 BalanceAdsHelper.ShowEndStageInterstitial(LoseLevelState);
             return;
         }
-        Gen.SendStageFinishEvent(true);
-        if (Gen.CurrentStageId == LevelSetting.StageCount - 1)
+        bool lastStage = Gen.CurrentStageId == LevelSetting.StageCount - 1;
+        // A finished level is left a second time after the new-building offer: its end was already reported,
+        // and the level number has moved on since.
+        if (!(lastStage && _completed))
+            Gen.SendStageFinishEvent(true);
+        if (lastStage)
         {
             InGameUI.Instance?.UpdateMoney();
-            LevelAnalytics.SendLevelFinish(Platform, true, Gen.CurrentStageId, Gen.SceneSeconds);
             if (!_completed)
             {
+                LevelAnalytics.SendLevelFinish(Platform, true, Gen.CurrentStageId, Gen.SceneSeconds);
                 Platform.Prefs.SetInt(SaveKeys.Level, LevelProgress.Advanced(Platform.Prefs.GetInt(SaveKeys.Level)));
                 Figures.LevelsCompleted++;
             }

@@ -65,6 +65,9 @@ public sealed class TowerOfferTests
         LevelManager left = game.Manager;
         game.PressNext();
         NextLevelScene(game, left);
+        // Leaving past the offer does not report the level's end a second time.
+        Assert.Equal(LevelSetting.StageCount, game.Ads.AppMetrica.Events.Count(e => e.Name == "stage_finish"));
+        Assert.Single(game.Ads.AppMetrica.Events, e => e.Name == "level_finish");
         Assert.False(PopUpsManager.IsPopUpOpen());
         game.Manager.OnNextLevel();
         game.Host.RunSeconds(2);
