@@ -105,6 +105,10 @@ public abstract class Collider : Component
             World!.Enqueue(this);
     }
 
+    internal override void JoinedScene(Scene scene) => scene.Physics.ShapeMade();
+
+    internal override void LeftScene(Scene scene) => scene.Physics.ShapeUnmade();
+
     protected internal sealed override void OnEnable()
     {
         World ??= Scene.Physics;

@@ -38,6 +38,36 @@ internal sealed class FatBoundsTree
         ChainFree(0);
     }
 
+    /// <summary>
+    /// Makes room for a tree of <paramref name="shapes"/> shapes, so that a shape switched on in play grows
+    /// nothing. The new nodes join the end of the free list, in order: shapes get the same nodes they would
+    /// get had the tree doubled when its last free node was taken.
+    /// </summary>
+    public void Reserve(int shapes)
+    {
+        // A tree of n shapes holds n leaves and n - 1 branches.
+        int nodes = 2 * shapes;
+        if (_nodes.Length >= nodes)
+            return;
+        int old = _nodes.Length;
+        int length = Math.Max(nodes, 2 * old);
+        int tail = c_none;
+        for (int id = _free; id != c_none; id = _nodes[id].Parent)
+            tail = id;
+        Array.Resize(ref _nodes, length);
+        Array.Resize(ref _proxies, length);
+        Array.Resize(ref _leaning, length);
+        int first = _free;
+        ChainFree(old);
+        if (tail != c_none)
+        {
+            _nodes[tail].Parent = old;
+            _free = first;
+        }
+        if (_stack.Length < nodes)
+            Array.Resize(ref _stack, nodes);
+    }
+
     public int AddProxy(ref AABB bounds)
     {
         int proxy = Allocate();

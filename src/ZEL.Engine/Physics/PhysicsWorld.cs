@@ -21,7 +21,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A layer mask with every layer in it.</summary>
     public const int AllLayers = ~0;
 
-    private readonly SimWorld _sim = new(new SeaBroadPhase()) { Gravity = SimVector2.Zero };
+    private readonly SeaBroadPhase _broadPhase = new();
+    private readonly SimWorld _sim;
     private readonly SimBody _pairFinder;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _dirty = new();
@@ -31,6 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly LayerMatrix _layers = new();
     private readonly ContactJournal _journal;
     private int _lastColliderId;
+    private int _shapesMade;
     private bool _pairsStale;
     private readonly BroadphaseDelegate _addPair;
     private bool _disposed;
@@ -38,6 +40,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
+        _sim = new SimWorld(_broadPhase) { Gravity = SimVector2.Zero };
         _journal = new ContactJournal(scene.Platform.Lifecycle);
         _sim.ContactManager.BeginContact = _journal.OnBegin;
         _sim.ContactManager.EndContact = _journal.OnEnd;
@@ -84,6 +87,14 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>How many bodies the simulation holds for shapes and bodies, disabled ones included; emptied spares are not counted.</summary>
     internal int SimBodyCount => _sim.BodyList.Count - _spareStandingBodies.Count;
+
+    /// <summary>
+    /// A collider joined the scene. PERF: the broadphase keeps room for every shape the scene holds, switched
+    /// on or not, so that one switched on in the middle of a battle (a soldier falling overboard) grows nothing.
+    /// </summary>
+    internal void ShapeMade() => _broadPhase.Reserve(++_shapesMade);
+
+    internal void ShapeUnmade() => _shapesMade--;
 
     internal void Track(Collider collider)
     {

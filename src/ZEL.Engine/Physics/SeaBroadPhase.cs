@@ -29,6 +29,20 @@ internal sealed class SeaBroadPhase : IBroadPhase
 
     public int ProxyCount { get; private set; }
 
+    /// <summary>Makes room for <paramref name="shapes"/> shapes in the tree and in the lists of moved shapes, ahead of play.</summary>
+    public void Reserve(int shapes)
+    {
+        _tree.Reserve(shapes);
+        if (_moved.Length < shapes)
+        {
+            int length = Math.Max(shapes, 2 * _moved.Length);
+            Array.Resize(ref _moved, length);
+            Array.Resize(ref _sortedMoves, length);
+        }
+        if (_candidates.Length < shapes)
+            Array.Resize(ref _candidates, Math.Max(shapes, 2 * _candidates.Length));
+    }
+
     public int AddProxy(ref AABB aabb)
     {
         int proxy = _tree.AddProxy(ref aabb);

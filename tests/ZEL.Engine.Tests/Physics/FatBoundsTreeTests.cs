@@ -10,12 +10,15 @@ public class FatBoundsTreeTests
     /// and scattered like loose rafts: after every round our tree must have handed out the same proxies, re-placed
     /// the same shapes, hold the same fattened bounds and answer queries and rays in the same order as the
     /// library's tree, since that order decides which contact begins first and which shape a query meets first.
+    /// Room made ahead, in the middle of play, must change none of it.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Makes_the_same_choices_as_the_library_tree(int seed)
+    [InlineData(1, -1)]
+    [InlineData(2, -1)]
+    [InlineData(3, -1)]
+    [InlineData(1, 0)]
+    [InlineData(2, 50)]
+    public void Makes_the_same_choices_as_the_library_tree(int seed, int reservedInRound)
     {
         var random = new Random(seed);
         var library = new DynamicTree<int>();
@@ -35,6 +38,8 @@ public class FatBoundsTreeTests
             Add(Box(random, i % 4 == 0 ? 60f : 12f));
         for (int round = 0; round < 200; round++)
         {
+            if (round == reservedInRound)
+                ours.Reserve(1500);
             foreach (int proxy in live)
             {
                 if (random.Next(3) != 0)
