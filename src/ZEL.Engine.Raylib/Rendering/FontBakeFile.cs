@@ -178,7 +178,15 @@ internal static unsafe class FontBakeFile
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // Nothing is lost: the font is baked again at the next start.
+            // Nothing is lost: the font is baked again at the next start. A bake that could not take its
+            // place (a folder stands there) is not left behind.
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 

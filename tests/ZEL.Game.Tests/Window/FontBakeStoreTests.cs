@@ -98,6 +98,7 @@ public sealed unsafe class FontBakeStoreTests : IDisposable
         AssertSame(fresh, rebaked);
         if (damage != "a folder in its place")
             Assert.Equal(original, File.ReadAllBytes(Kept));
+        Assert.False(File.Exists(Kept + ".tmp"), "no temporary bake is left behind");
     }
 
     [Fact]
