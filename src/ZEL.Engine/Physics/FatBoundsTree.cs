@@ -21,6 +21,9 @@ internal sealed class FatBoundsTree
 
     private Node[] _nodes;
     private FixtureProxy[] _proxies;
+    // PERF: each shape's body beside it, so that the walks that pass over a body's own shapes compare it
+    // without reaching into the shape, a read from anywhere in memory for every shape met.
+    private Body?[] _bodies;
     // Nodes whose children differ in height by more than one, and how many there are: the next walk up
     // through such a node turns it, so no walk may stop short while there is one.
     private bool[] _leaning;
@@ -34,6 +37,7 @@ internal sealed class FatBoundsTree
     {
         _nodes = new Node[16];
         _proxies = new FixtureProxy[16];
+        _bodies = new Body?[16];
         _leaning = new bool[16];
         ChainFree(0);
     }
@@ -56,6 +60,7 @@ internal sealed class FatBoundsTree
             tail = id;
         Array.Resize(ref _nodes, length);
         Array.Resize(ref _proxies, length);
+        Array.Resize(ref _bodies, length);
         Array.Resize(ref _leaning, length);
         int first = _free;
         ChainFree(old);
@@ -119,7 +124,16 @@ internal sealed class FatBoundsTree
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Holds(int proxy, ref AABB bounds) => Contains(ref _nodes[proxy].Bounds, ref bounds);
 
-    public ref FixtureProxy Proxy(int proxy) => ref _proxies[proxy];
+    public ref readonly FixtureProxy Proxy(int proxy) => ref _proxies[proxy];
+
+    public void SetProxy(int proxy, ref FixtureProxy value)
+    {
+        _proxies[proxy] = value;
+        _bodies[proxy] = value.Fixture?.Body;
+    }
+
+    /// <summary>The body carrying the shape, as it was when the shape was set.</summary>
+    public Body? BodyOf(int proxy) => _bodies[proxy];
 
     public ref AABB FatBounds(int proxy) => ref _nodes[proxy].Bounds;
 
@@ -172,7 +186,7 @@ internal sealed class FatBoundsTree
                 Push(ref top, node.Child1);
                 Push(ref top, node.Child2);
             }
-            else if (_proxies[id].Fixture.Body != except)
+            else if (_bodies[id] != except)
             {
                 if (count == found.Length)
                     Array.Resize(ref found, count * 2);
@@ -270,6 +284,7 @@ internal sealed class FatBoundsTree
             // Every node is in use: double the pool, the new nodes free in order.
             Array.Resize(ref _nodes, _nodes.Length * 2);
             Array.Resize(ref _proxies, _nodes.Length);
+            Array.Resize(ref _bodies, _nodes.Length);
             Array.Resize(ref _leaning, _nodes.Length);
             ChainFree(_count);
         }
@@ -281,6 +296,7 @@ internal sealed class FatBoundsTree
         node.Child2 = c_none;
         node.Height = 0;
         _proxies[id] = default;
+        _bodies[id] = null;
         _count++;
         return id;
     }
@@ -295,6 +311,7 @@ internal sealed class FatBoundsTree
         _nodes[id].Parent = _free;
         _nodes[id].Height = -1;
         _proxies[id] = default;
+        _bodies[id] = null;
         _free = id;
         _count--;
     }

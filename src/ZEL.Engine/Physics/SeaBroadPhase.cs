@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace ZEL.Engine;
@@ -16,6 +17,7 @@ namespace ZEL.Engine;
 internal sealed class SeaBroadPhase : IBroadPhase
 {
     private const int c_noProxy = -1;
+    private const float c_reachSlack = 1f;
 
     private readonly FatBoundsTree _tree = new();
     private int[] _moved = new int[16];
@@ -24,6 +26,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
     private readonly List<MovedGroup> _groups = new();
     private readonly Dictionary<Body, int> _groupOf = new(ReferenceEqualityComparer.Instance);
     private int[] _candidates = new int[16];
+    private float[] _candidateLeft = new float[16];
     private long[] _pairs = new long[16];
     private int _pairCount;
 
@@ -40,7 +43,10 @@ internal sealed class SeaBroadPhase : IBroadPhase
             Array.Resize(ref _sortedMoves, length);
         }
         if (_candidates.Length < shapes)
+        {
             Array.Resize(ref _candidates, Math.Max(shapes, 2 * _candidates.Length));
+            _candidateLeft = new float[_candidates.Length];
+        }
     }
 
     public int AddProxy(ref AABB aabb)
@@ -70,7 +76,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
 
-    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.Proxy(proxyId) = proxy;
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => _tree.SetProxy(proxyId, ref proxy);
 
     public FixtureProxy GetProxy(int proxyId) => _tree.Proxy(proxyId);
 
@@ -95,15 +101,19 @@ internal sealed class SeaBroadPhase : IBroadPhase
             // PERF: one look round the tree for all the shapes of a body that moved, then each of them against what it found.
             AABB around = group.Around;
             int candidates = _tree.OthersMeeting(ref around, group.Body, ref _candidates);
-            for (; next < _movedCount && (int)(_sortedMoves[next] >> 32) == group.Index; next++)
+            int first = next;
+            while (next < _movedCount && (int)(_sortedMoves[next] >> 32) == group.Index)
+                next++;
+            if (next - first == 1)
             {
-                int proxy = (int)(_sortedMoves[next] & uint.MaxValue);
-                ref AABB fat = ref _tree.FatBounds(proxy);
+                // The box looked round is the one shape's own: everything found meets it.
+                int proxy = (int)(_sortedMoves[first] & uint.MaxValue);
                 for (int c = 0; c < candidates; c++)
-                {
-                    if (FatBoundsTree.Overlap(ref fat, ref _tree.FatBounds(_candidates[c])))
-                        AddPair(proxy, _candidates[c]);
-                }
+                    AddPair(proxy, _candidates[c]);
+            }
+            else
+            {
+                PairAlongX(first, next, candidates);
             }
         }
         _movedCount = 0;
@@ -118,7 +128,10 @@ internal sealed class SeaBroadPhase : IBroadPhase
             if (pair == previous)
                 continue;
             previous = pair;
-            callback((int)(pair & uint.MaxValue), (int)(pair >> 32));
+            int low = (int)(pair & uint.MaxValue);
+            int high = (int)(pair >> 32);
+            if (!InContact(low, high))
+                callback(low, high);
         }
     }
 
@@ -136,7 +149,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
             int proxy = _moved[i];
             if (proxy == c_noProxy)
                 continue;
-            Body body = _tree.Proxy(proxy).Fixture.Body;
+            Body body = _tree.BodyOf(proxy)!;
             ref AABB fat = ref _tree.FatBounds(proxy);
             if (_groupOf.TryGetValue(body, out int index))
             {
@@ -155,6 +168,84 @@ internal sealed class SeaBroadPhase : IBroadPhase
         Array.Sort(_sortedMoves, 0, kept);
         _movedCount = kept;
     }
+
+    /// <summary>
+    /// Pairs the moved shapes from <paramref name="first"/> up to <paramref name="end"/> with the candidates
+    /// they meet. PERF: a large ship under way moves dozens of shapes in a step, and the box around them holds
+    /// every loose raft along its hull; with the candidates sorted by their left edge, each shape tests only
+    /// those within its reach across, rather than all of them.
+    /// </summary>
+    private void PairAlongX(int first, int end, int candidates)
+    {
+        if (_candidateLeft.Length < _candidates.Length)
+            _candidateLeft = new float[_candidates.Length];
+        float widest = 0f;
+        for (int c = 0; c < candidates; c++)
+        {
+            ref AABB box = ref _tree.FatBounds(_candidates[c]);
+            _candidateLeft[c] = box.LowerBound.X;
+            widest = Math.Max(widest, box.UpperBound.X - box.LowerBound.X);
+        }
+        Array.Sort(_candidateLeft, _candidates, 0, candidates);
+        // The slack only widens the reach, well past any rounding in the widths: the exact test decides.
+        float reach = widest + c_reachSlack;
+        for (int m = first; m < end; m++)
+        {
+            int proxy = (int)(_sortedMoves[m] & uint.MaxValue);
+            ref AABB fat = ref _tree.FatBounds(proxy);
+            float right = fat.UpperBound.X + c_reachSlack;
+            for (int c = FirstLeftFrom(fat.LowerBound.X - reach, candidates); c < candidates && _candidateLeft[c] <= right; c++)
+            {
+                if (FatBoundsTree.Overlap(ref fat, ref _tree.FatBounds(_candidates[c])))
+                    AddPair(proxy, _candidates[c]);
+            }
+        }
+    }
+
+    /// <summary>The first of the sorted candidates whose left edge lies at or right of <paramref name="x"/>.</summary>
+    private int FirstLeftFrom(float x, int candidates)
+    {
+        int low = 0;
+        int high = candidates;
+        while (low < high)
+        {
+            int middle = (low + high) >>> 1;
+            if (_candidateLeft[middle] < x)
+                low = middle + 1;
+            else
+                high = middle;
+        }
+        return low;
+    }
+
+    /// <summary>
+    /// Whether the two shapes already have a contact, which the simulation would find and leave as it is.
+    /// PERF: the simulation looks for it in the contact list of the second shape's body; when that is a large
+    /// ship, the list holds a contact for every shape near its hull, and it is walked for each of the dozens
+    /// of pairs its moved shapes meet in a step, nearly all already in contact. A contact is in both bodies'
+    /// lists, so walking the two side by side finds it, or finds it missing, within the shorter one.
+    /// </summary>
+    private bool InContact(int proxyA, int proxyB)
+    {
+        ref readonly FixtureProxy a = ref _tree.Proxy(proxyA);
+        ref readonly FixtureProxy b = ref _tree.Proxy(proxyB);
+        Body bodyA = _tree.BodyOf(proxyA)!;
+        Body bodyB = _tree.BodyOf(proxyB)!;
+        ContactEdge? edgeA = bodyA.ContactList;
+        ContactEdge? edgeB = bodyB.ContactList;
+        while (edgeA != null && edgeB != null)
+        {
+            if ((edgeA.Other == bodyB && Joins(edgeA.Contact, in a, in b)) || (edgeB.Other == bodyA && Joins(edgeB.Contact, in a, in b)))
+                return true;
+            edgeA = edgeA.Next;
+            edgeB = edgeB.Next;
+        }
+        return false;
+    }
+
+    private static bool Joins(Contact contact, in FixtureProxy a, in FixtureProxy b) =>
+        (contact.FixtureA == a.Fixture && contact.FixtureB == b.Fixture && contact.ChildIndexA == a.ChildIndex && contact.ChildIndexB == b.ChildIndex)
+        || (contact.FixtureA == b.Fixture && contact.FixtureB == a.Fixture && contact.ChildIndexA == b.ChildIndex && contact.ChildIndexB == a.ChildIndex);
 
     private void AddPair(int proxyA, int proxyB)
     {
