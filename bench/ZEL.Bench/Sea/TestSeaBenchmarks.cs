@@ -13,6 +13,9 @@ namespace ZEL.Bench;
 /// every iteration measures the same play (a seeded game plays the same every time) and the spread is the
 /// machine's alone: measuring one game's successive stretches instead mixed quiet sailing into one
 /// iteration and battles into the next, and spread wider than the doubling figure is asked to hold.
+/// Sixteen iterations rather than eight: the largest sea's iterations still spread by a tenth and more on a
+/// shared machine (its two minutes touch several times the memory of the smaller seas', and so feel what
+/// other work does to the caches most), and twice the iterations cut the error of its mean by near a third.
 /// </summary>
 [Config(typeof(Settings))]
 public class TestSeaBenchmarks
@@ -50,7 +53,7 @@ public class TestSeaBenchmarks
     {
         public Settings()
         {
-            AddJob(Job.Default.WithWarmupCount(1).WithIterationCount(8).WithInvocationCount(1).WithUnrollFactor(1).AsTheGameRuns());
+            AddJob(Job.Default.WithWarmupCount(1).WithIterationCount(16).WithInvocationCount(1).WithUnrollFactor(1).AsTheGameRuns());
             AddDiagnoser(MemoryDiagnoser.Default);
         }
     }
