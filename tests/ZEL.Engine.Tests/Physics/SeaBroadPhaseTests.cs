@@ -10,18 +10,25 @@ public class SeaBroadPhaseTests
     /// Ships of many shapes sail, turn and lose and regain shapes among still ones: with our broadphase the
     /// simulation must begin and end exactly the contacts, in exactly the order, that the library's gives,
     /// and end in exactly the same places, since the order of contacts steers both the game and the solver.
+    /// Moving the world's origin part way must change none of it.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Contacts_begin_and_end_in_the_same_order_as_with_the_library_broadphase(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    public void Contacts_begin_and_end_in_the_same_order_as_with_the_library_broadphase(int seed, bool shiftOrigin)
     {
         var library = new Fleet(new World(SimVector2.Zero), seed);
         var ours = new Fleet(new World(new SeaBroadPhase()) { Gravity = SimVector2.Zero }, seed);
 
         for (int step = 0; step < 400; step++)
         {
+            if (shiftOrigin && step == 200)
+            {
+                library.ShiftOrigin(new SimVector2(13f, -7f));
+                ours.ShiftOrigin(new SimVector2(13f, -7f));
+            }
             library.Step(step);
             ours.Step(step);
         }
@@ -94,6 +101,8 @@ public class SeaBroadPhaseTests
             }
             _world.Step(1f / 50f);
         }
+
+        public void ShiftOrigin(SimVector2 origin) => _world.ShiftOrigin(origin);
 
         public List<(float X, float Y, float Angle)> Places() =>
             _ships.Select(s => (s.Position.X, s.Position.Y, s.Rotation)).ToList();
