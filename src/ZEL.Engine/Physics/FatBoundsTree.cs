@@ -21,8 +21,8 @@ internal sealed class FatBoundsTree
 
     private Node[] _nodes;
     private FixtureProxy[] _proxies;
-    // PERF: each shape's body beside it, so that finding new pairs, which passes over a body's own shapes,
-    // compares it without reaching into the shape, a read from anywhere in memory for every shape met.
+    // PERF: each shape's body beside it, so that the walks that pass over a body's own shapes compare it
+    // without reaching into the shape, a read from anywhere in memory for every shape met.
     private Body?[] _bodies;
     // Nodes whose children differ in height by more than one: the next walk up through such a node turns
     // it, so no walk may stop short below one.
@@ -136,9 +136,6 @@ internal sealed class FatBoundsTree
 
     public ref AABB FatBounds(int proxy) => ref _nodes[proxy].Bounds;
 
-    /// <summary>How many nodes the tree has room for; shapes are numbered below it.</summary>
-    public int Capacity => _nodes.Length;
-
     /// <summary>Calls back for each shape whose fattened bounds meet the box, until the callback says stop.</summary>
     public void Query(BroadPhaseQueryCallback callback, ref AABB box)
     {
@@ -163,6 +160,39 @@ internal sealed class FatBoundsTree
                 Push(ref top, node.Child2);
             }
         }
+    }
+
+    /// <summary>
+    /// Puts into <paramref name="found"/> every shape of a body other than <paramref name="except"/> whose
+    /// fattened bounds meet the box, in no set order, and answers how many. PERF: finding new pairs asks this
+    /// for every body that moved, so it makes no call per shape met.
+    /// </summary>
+    public int OthersMeeting(ref AABB box, Body except, ref int[] found)
+    {
+        int count = 0;
+        int top = 0;
+        Push(ref top, _root);
+        while (top > 0)
+        {
+            int id = _stack[--top];
+            if (id == c_none)
+                continue;
+            ref Node node = ref _nodes[id];
+            if (!Overlap(ref node.Bounds, ref box))
+                continue;
+            if (node.Child1 != c_none)
+            {
+                Push(ref top, node.Child1);
+                Push(ref top, node.Child2);
+            }
+            else if (_bodies[id] != except)
+            {
+                if (count == found.Length)
+                    Array.Resize(ref found, count * 2);
+                found[count++] = id;
+            }
+        }
+        return count;
     }
 
     /// <summary>

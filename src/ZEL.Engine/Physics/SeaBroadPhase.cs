@@ -11,9 +11,8 @@ namespace ZEL.Engine;
 /// broadphase, which decides the order contacts begin in. PERF: a moving ship's shapes leave their fattened
 /// bounds every few steps, and the library then looks round the tree once for each of them, finding mostly
 /// the ship's other shapes, which can never make a contact (shapes of one body never touch), and sorts and
-/// turns those pairs down one by one. Here the moved shapes of a body look round once together, in a grid
-/// of the same bounds kept for this (<see cref="FatBoundsGrid"/>), other bodies' shapes only are kept, and
-/// pairs sort as one number each.
+/// turns those pairs down one by one. Here the moved shapes of a body look round the tree once together,
+/// other bodies' shapes only are kept, and pairs sort as one number each.
 /// </summary>
 internal sealed class SeaBroadPhase : IBroadPhase
 {
@@ -21,7 +20,6 @@ internal sealed class SeaBroadPhase : IBroadPhase
     private const float c_reachSlack = 1f;
 
     private readonly FatBoundsTree _tree = new();
-    private readonly FatBoundsGrid _grid = new();
     private int[] _moved = new int[16];
     private int _movedCount;
     private long[] _sortedMoves = new long[16];
@@ -38,7 +36,6 @@ internal sealed class SeaBroadPhase : IBroadPhase
     public void Reserve(int shapes)
     {
         _tree.Reserve(shapes);
-        _grid.Fit(_tree.Capacity);
         if (_moved.Length < shapes)
         {
             int length = Math.Max(shapes, 2 * _moved.Length);
@@ -55,8 +52,6 @@ internal sealed class SeaBroadPhase : IBroadPhase
     public int AddProxy(ref AABB aabb)
     {
         int proxy = _tree.AddProxy(ref aabb);
-        _grid.Fit(_tree.Capacity);
-        _grid.Add(proxy, ref _tree.FatBounds(proxy));
         ProxyCount++;
         BufferMove(proxy);
         return proxy;
@@ -70,17 +65,13 @@ internal sealed class SeaBroadPhase : IBroadPhase
                 _moved[i] = c_noProxy;
         }
         ProxyCount--;
-        _grid.Remove(proxyId);
         _tree.RemoveProxy(proxyId);
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, SimVector2 displacement)
     {
         if (!_tree.Holds(proxyId, ref aabb) && _tree.MoveProxy(proxyId, ref aabb, displacement))
-        {
-            _grid.Move(proxyId, ref _tree.FatBounds(proxyId));
             BufferMove(proxyId);
-        }
     }
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
@@ -97,11 +88,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
 
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
 
-    public void ShiftOrigin(SimVector2 newOrigin)
-    {
-        _tree.ShiftOrigin(newOrigin);
-        _grid.Refile(_tree);
-    }
+    public void ShiftOrigin(SimVector2 newOrigin) => _tree.ShiftOrigin(newOrigin);
 
     /// <summary>Reports each new pair once, ordered by the higher proxy and then the lower, as the library does.</summary>
     public void UpdatePairs(BroadphaseDelegate callback)
@@ -111,9 +98,9 @@ internal sealed class SeaBroadPhase : IBroadPhase
         int next = 0;
         foreach (MovedGroup group in _groups)
         {
-            // PERF: one look round for all the shapes of a body that moved, then each of them against what it found.
+            // PERF: one look round the tree for all the shapes of a body that moved, then each of them against what it found.
             AABB around = group.Around;
-            int candidates = OthersMeeting(ref around, group.Body);
+            int candidates = _tree.OthersMeeting(ref around, group.Body, ref _candidates);
             int first = next;
             while (next < _movedCount && (int)(_sortedMoves[next] >> 32) == group.Index)
                 next++;
@@ -146,23 +133,6 @@ internal sealed class SeaBroadPhase : IBroadPhase
             if (!InContact(low, high))
                 callback(low, high);
         }
-    }
-
-    /// <summary>
-    /// Puts into <see cref="_candidates"/> every shape of a body other than <paramref name="except"/> whose
-    /// fattened bounds meet the box, in no set order, and answers how many.
-    /// </summary>
-    private int OthersMeeting(ref AABB box, Body except)
-    {
-        int near = _grid.Near(ref box, ref _candidates);
-        int count = 0;
-        for (int i = 0; i < near; i++)
-        {
-            int proxy = _candidates[i];
-            if (_tree.BodyOf(proxy) != except && FatBoundsTree.Overlap(ref _tree.FatBounds(proxy), ref box))
-                _candidates[count++] = proxy;
-        }
-        return count;
     }
 
     /// <summary>
