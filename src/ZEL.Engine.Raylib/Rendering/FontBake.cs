@@ -72,20 +72,11 @@ internal sealed unsafe class FontBake : IDisposable
             _levels = levels,
             Width = width,
             Height = height,
-            LevelCount = LevelCountFor(width, height),
+            LevelCount = MipLevels.CountFor(width, height),
         };
 
-    /// <summary>An atlas's levels, from its own size down to one pixel.</summary>
-    internal static int LevelCountFor(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
-
     /// <summary>The bytes of an atlas with all its levels.</summary>
-    internal static long LevelBytes(int width, int height)
-    {
-        long total = 0;
-        for (int level = 0, w = width, h = height; level < LevelCountFor(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            total += (long)w * h * c_bytesPerPixel;
-        return total;
-    }
+    internal static long LevelBytes(int width, int height) => MipLevels.Bytes(width, height, c_bytesPerPixel);
 
     private static FontBake Bake(byte[] file, int size, int[] codepoints)
     {
@@ -105,42 +96,16 @@ internal sealed unsafe class FontBake : IDisposable
         return bake;
     }
 
-    /// <summary>
-    /// Copies the atlas (grey and alpha, two bytes a pixel, the grey always white) and appends each half-size
-    /// level down to one pixel, every pixel the mean of the four beneath it, as the driver's pass would.
-    /// </summary>
+    /// <summary>Copies the atlas (grey and alpha, two bytes a pixel, the grey always white) and adds its smaller levels.</summary>
     private void FilterLevels(Image atlas)
     {
         Width = atlas.Width;
         Height = atlas.Height;
-        LevelCount = LevelCountFor(Width, Height);
+        LevelCount = MipLevels.CountFor(Width, Height);
         _levels = (byte*)NativeMemory.Alloc((nuint)LevelBytes(Width, Height));
         long bytes = (long)Width * Height * c_bytesPerPixel;
         Buffer.MemoryCopy(atlas.Data, _levels, bytes, bytes);
-
-        byte* source = _levels;
-        int sourceWidth = Width, sourceHeight = Height;
-        for (int level = 1; level < LevelCount; level++)
-        {
-            byte* target = source + (long)sourceWidth * sourceHeight * c_bytesPerPixel;
-            int width = Math.Max(1, sourceWidth / 2), height = Math.Max(1, sourceHeight / 2);
-            for (int y = 0; y < height; y++)
-            {
-                byte* row0 = source + (long)Math.Min(2 * y, sourceHeight - 1) * sourceWidth * c_bytesPerPixel;
-                byte* row1 = source + (long)Math.Min(2 * y + 1, sourceHeight - 1) * sourceWidth * c_bytesPerPixel;
-                byte* output = target + (long)y * width * c_bytesPerPixel;
-                for (int x = 0; x < width; x++)
-                {
-                    int left = Math.Min(2 * x, sourceWidth - 1) * c_bytesPerPixel + 1;
-                    int right = Math.Min(2 * x + 1, sourceWidth - 1) * c_bytesPerPixel + 1;
-                    output[2 * x] = 255;
-                    output[2 * x + 1] = (byte)((row0[left] + row0[right] + row1[left] + row1[right] + 2) >> 2);
-                }
-            }
-            source = target;
-            sourceWidth = width;
-            sourceHeight = height;
-        }
+        MipLevels.Filter(_levels, Width, Height, c_bytesPerPixel);
     }
 
     /// <summary>Sends the atlas with its levels to the graphics card (on the window's thread) and hands the glyphs to the font, which frees them.</summary>

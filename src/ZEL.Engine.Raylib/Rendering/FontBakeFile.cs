@@ -61,7 +61,7 @@ internal static unsafe class FontBakeFile
         int height = BinaryPrimitives.ReadInt32LittleEndian(numbers[12..]);
         if (!head.AsSpan(0, Tag.Length).SequenceEqual(Tag) || BinaryPrimitives.ReadUInt64LittleEndian(head.AsSpan(c_contentStart)) != source
             || BinaryPrimitives.ReadInt32LittleEndian(numbers) != size || BinaryPrimitives.ReadInt32LittleEndian(numbers[4..]) != glyphCount
-            || width is < 1 or > c_maxSide || height is < 1 or > c_maxSide || BinaryPrimitives.ReadInt32LittleEndian(numbers[16..]) != FontBake.LevelCountFor(width, height))
+            || width is < 1 or > c_maxSide || height is < 1 or > c_maxSide || BinaryPrimitives.ReadInt32LittleEndian(numbers[16..]) != MipLevels.CountFor(width, height))
             return null;
         long levelBytes = FontBake.LevelBytes(width, height);
         if (length != headBytes + levelBytes)
