@@ -15,6 +15,7 @@ internal sealed unsafe class FontBake : IDisposable
     /// <summary>The library's padding around each glyph in its atlas, as its own loader uses.</summary>
     private const int c_glyphPadding = 4;
     private const int c_bytesPerPixel = 2;
+    private const int c_rowBlock = 128;
 
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
@@ -91,16 +92,32 @@ internal sealed unsafe class FontBake : IDisposable
         Rectangle* recs = null;
         Image atlas = RL.GenImageFontAtlas(bake._glyphs, &recs, codepoints.Length, size, c_glyphPadding, 0);
         bake._recs = recs;
-        bake.FilterLevels(atlas);
+        bake.FilterLevels(atlas, UsedHeight(recs, codepoints.Length, atlas.Height));
         RL.UnloadImage(atlas);
         return bake;
     }
 
-    /// <summary>Copies the atlas (grey and alpha, two bytes a pixel, the grey always white) and adds its smaller levels.</summary>
-    private void FilterLevels(Image atlas)
+    /// <summary>
+    /// The rows of the atlas that hold glyphs. The library makes its atlas square and fills it from the top,
+    /// leaving the rest empty but for a small white block for its shapes, which the game does not draw with:
+    /// cut below the last glyph, the large fonts send little more than half as much to the graphics card.
+    /// The cut falls on a multiple of <see cref="c_rowBlock"/> rows, so every level but the smallest few
+    /// filters down exactly as from the whole atlas.
+    /// </summary>
+    private static int UsedHeight(Rectangle* recs, int count, int atlasHeight)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++)
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int used = (int)MathF.Ceiling(bottom) + c_glyphPadding;
+        return Math.Min(atlasHeight, (used + c_rowBlock - 1) / c_rowBlock * c_rowBlock);
+    }
+
+    /// <summary>Copies the atlas's top <paramref name="height"/> rows (grey and alpha, two bytes a pixel, the grey always white) and adds their smaller levels.</summary>
+    private void FilterLevels(Image atlas, int height)
     {
         Width = atlas.Width;
-        Height = atlas.Height;
+        Height = height;
         LevelCount = MipLevels.CountFor(Width, Height);
         _levels = (byte*)NativeMemory.Alloc((nuint)LevelBytes(Width, Height));
         long bytes = (long)Width * Height * c_bytesPerPixel;

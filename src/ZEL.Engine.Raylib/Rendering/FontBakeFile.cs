@@ -23,7 +23,8 @@ internal static unsafe class FontBakeFile
     private const int c_placeBytes = 4 * sizeof(float);
     private const int c_contentStart = 16;
     private const int c_headerBytes = c_contentStart + sizeof(ulong) + 5 * sizeof(int);
-    private static ReadOnlySpan<byte> Tag => "TFFONT01"u8;
+    // Its number goes up whenever what a bake keeps changes, so a bake kept by an older game is baked over.
+    private static ReadOnlySpan<byte> Tag => "TFFONT02"u8;
 
     /// <summary>What a bake is made from; a stored bake is used only for the same.</summary>
     public static ulong SourceDigest(ReadOnlySpan<byte> fontFile, int size, ReadOnlySpan<int> codepoints, int glyphPadding) =>
