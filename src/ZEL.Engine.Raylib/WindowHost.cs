@@ -85,6 +85,9 @@ public sealed class WindowHost : IDisposable
 
     private void Draw()
     {
+        // Before the first scene is built there is nothing to show: the frame that would show it is not presented.
+        if (_platform.ActiveScene.BuildIndex < 0 && _screenshotPath == null)
+            return;
         RL.BeginDrawing();
         try
         {
