@@ -134,6 +134,9 @@ public sealed class Platform
         _lists?.Flush();
     }
 
+    /// <summary>A scene has been asked for, and takes over at the end of this frame.</summary>
+    public bool SceneLoadPending => _pendingLoad != null;
+
     /// <summary>Loads a registered scene at the end of the current frame.</summary>
     public void LoadScene(string name) => _pendingLoad = new PendingLoad(Scenes.Get(name));
 
