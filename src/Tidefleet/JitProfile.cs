@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using ZEL.Engine;
 
 namespace Tidefleet;
@@ -20,13 +21,6 @@ internal sealed class JitProfile
     public const string CheckFileName = "startup.jitprofile.check";
     private const long c_maxBytes = 16 * 1024 * 1024;
 
-    /// <summary>
-    /// Set by the project for the native compiler only. The runtime's own switch for dynamic code cannot
-    /// tell: a project published to native code turns it off in its ordinary builds too, so they fail where
-    /// the native game would.
-    /// </summary>
-    private const string c_compiledToNativeCodeSwitch = "Tidefleet.CompiledToNativeCode";
-
     private readonly string _path;
     private readonly string _checkPath;
     private bool _recording;
@@ -38,14 +32,12 @@ internal sealed class JitProfile
         _checkPath = Path.Combine(dataDirectory, CheckFileName);
     }
 
-    private static bool CompiledToNativeCode => AppContext.TryGetSwitch(c_compiledToNativeCodeSwitch, out bool compiled) && compiled;
-
     /// <summary>Plays the last start's record if it checks out, and records this start.</summary>
     public static JitProfile Start(string dataDirectory)
     {
         var profile = new JitProfile(dataDirectory);
-        // A game compiled to native code compiles nothing at run time, so it has nothing to record or play.
-        if (CompiledToNativeCode)
+        // A game compiled to native code (a published one) compiles nothing at run time: nothing to record or play.
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
             return profile;
         // A record that cannot be checked or cleared is left alone, and so is the runtime's profiling.
         if (!Trusts(dataDirectory) && !profile.Discard())
