@@ -39,6 +39,17 @@ public sealed class ClipPlayer : Component
         _playback.Play(clip, 1f, clip.Loops);
     }
 
+    /// <summary>
+    /// Back to how a new player begins: the parts the clips moved go back to rest, then its default clip
+    /// starts, for an object that is sent out again rather than built anew.
+    /// </summary>
+    public void Rewind()
+    {
+        _playback?.Stop();
+        if (DefaultClip != null)
+            Play(DefaultClip);
+    }
+
     // PERF: every player plays from its first frame on; a crew boarding its ship plays its first clips at once.
     protected internal override void OnCreate() => _playback ??= new ClipPlayback(Transform, Clips);
 

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Stack<SimBody> _spareStandingBodies = new();
     private readonly LayerMatrix _layers = new();
     private readonly ContactJournal _journal;
+    private readonly SimulationRoom _room;
     private int _lastColliderId;
     private int _shapesMade;
     private bool _pairsStale;
@@ -50,6 +51,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _reportOverlap = ReportOverlap;
         // An empty body whose only job is to make the simulation look for new pairs at once.
         _pairFinder = _sim.CreateBody(SimVector2.Zero, 0f, SimBodyType.Static);
+        _room = new SimulationRoom(_sim, _broadPhase, _addPair, scene.Platform.Log);
     }
 
     public Scene Scene { get; }
@@ -86,7 +88,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal int FixtureCount => _sim.ProxyCount;
 
     /// <summary>How many bodies the simulation holds for shapes and bodies, disabled ones included; emptied spares are not counted.</summary>
-    internal int SimBodyCount => _sim.BodyList.Count - _spareStandingBodies.Count;
+    internal int SimBodyCount => _sim.BodyList.Count - _spareStandingBodies.Count - SimulationRoom.HiddenBodies;
 
     /// <summary>
     /// A collider joined the scene. PERF: the broadphase keeps room for every shape the scene holds, switched
@@ -133,6 +135,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed)
             return;
+        _room.Fit(_bodies.Count, _shapesMade);
         Sync();
         _journal.BeginStep();
         foreach (PhysicsBody body in _bodies)

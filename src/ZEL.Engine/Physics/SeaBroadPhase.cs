@@ -32,7 +32,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
 
     public int ProxyCount { get; private set; }
 
-    /// <summary>Makes room for <paramref name="shapes"/> shapes in the tree and in the lists of moved shapes, ahead of play.</summary>
+    /// <summary>Makes room for <paramref name="shapes"/> shapes in the tree, in the lists of moved shapes and in the new pairs, ahead of play.</summary>
     public void Reserve(int shapes)
     {
         _tree.Reserve(shapes);
@@ -47,6 +47,8 @@ internal sealed class SeaBroadPhase : IBroadPhase
             Array.Resize(ref _candidates, Math.Max(shapes, 2 * _candidates.Length));
             _candidateLeft = new float[_candidates.Length];
         }
+        if (_pairs.Length < shapes)
+            Array.Resize(ref _pairs, Math.Max(shapes, 2 * _pairs.Length));
     }
 
     public int AddProxy(ref AABB aabb)

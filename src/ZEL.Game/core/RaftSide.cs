@@ -4,7 +4,8 @@ using ZEL.Engine;
 namespace ZEL.Core;
 
 /// <summary>
-/// One side sensor of a raft. While open it reports every raft whose contact body touches it to its raft;
+/// One side sensor of a raft. While open it reports every raft whose contact body touches it to its raft,
+/// and a raft of another ship for as long as it lies against it;
 /// a side closed by a join is inactive, and a side closed by a reset is present but ignores contacts.
 /// </summary>
 public class RaftSide : Component, IObjectInitable
@@ -52,6 +53,18 @@ public class RaftSide : Component, IObjectInitable
     protected override void OnTriggerEnter(Collider other)
     {
         if (_isInit)
+            OnGetTriggered(other);
+    }
+
+    /// <summary>
+    /// A raft of another ship that goes on lying against this side is reported again every step, so that a
+    /// battle that could not start when the ships first touched (a boss still behind its shield, a ship just
+    /// raised again) starts as soon as it can, however long they have lain together. A loose raft is offered
+    /// again by its own pulsing connector instead.
+    /// </summary>
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (_isInit && other.SceneObject.CompareTag(Raft.RaftTag) && other.GetComponent<Raft>() is { IsInit: true })
             OnGetTriggered(other);
     }
 

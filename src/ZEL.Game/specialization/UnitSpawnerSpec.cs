@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Engine;
@@ -11,11 +12,15 @@ namespace ZEL.TileSpecialization;
 /// <summary>
 /// The camp: while its ship is afloat and not fighting it adds a soldier every respawn period, as long as
 /// the ship has a free slot and fewer of the camp's own soldiers live than its maximum. Battles pause it;
-/// each battle end starts a full wait anew.
+/// each battle end starts a full wait anew. Its soldiers that vanished when they died are sent out again
+/// rather than copied anew.
 /// </summary>
 public class UnitSpawnerSpec : SpecBehaviour
 {
     private readonly List<Unit> _unitsISpawn = new();
+    // The template each of the living units was copied from, in the same order.
+    private readonly List<Template> _spawnedFrom = new();
+    private SoldierPool? _pool;
     private readonly Action<Unit> _onMyUnitDie;
     private WaitForSeconds? _respawnWait;
     private UnitSystem? _unitSystem;
@@ -38,7 +43,15 @@ public class UnitSpawnerSpec : SpecBehaviour
 
     public IReadOnlyList<Unit> UnitsISpawn => _unitsISpawn;
 
-    protected override void OnCreate() => _respawnWait = new WaitForSeconds(RespawnTime);
+    /// <summary>The camp's soldiers kept to be sent out again.</summary>
+    public SoldierPool Pool => _pool ?? throw new InvalidOperationException($"The camp on '{Name}' has not been made yet.");
+
+    protected override void OnCreate()
+    {
+        _respawnWait = new WaitForSeconds(RespawnTime);
+        // The most that die at once are the most the camp has out.
+        _pool = new SoldierPool(MaxUnitsCount);
+    }
 
     public override void OnRaftConnect(Raft raft)
     {
@@ -98,11 +111,23 @@ public class UnitSpawnerSpec : SpecBehaviour
         Template? template = UnitsToSpawn.GetRandom(Platform);
         if (template == null)
             return;
-        SceneObject copy = Scene.Copy(template, Transform.Position, System.Numerics.Quaternion.Identity, Transform.Parent);
-        Unit unit = copy.GetComponent<Unit>() ?? throw new InvalidOperationException($"The camp on '{Name}' made '{template.Name}', which is no unit.");
+        Unit unit = SendOut(template);
         unit.TryConnectTo(_unitSystem, _firstRaftWithEmptyContainer, true);
         _unitsISpawn.Add(unit);
+        _spawnedFrom.Add(template);
         unit.OnDie += _onMyUnitDie;
+    }
+
+    /// <summary>A kept soldier of the template sent out again at the tile, or a new copy of it there.</summary>
+    private Unit SendOut(Template template)
+    {
+        if (Pool.Take(template) is { } soldier)
+        {
+            soldier.Respawn(Transform.Position, Quaternion.Identity, Transform.Parent);
+            return soldier;
+        }
+        SceneObject copy = Scene.Copy(template, Transform.Position, Quaternion.Identity, Transform.Parent);
+        return copy.GetComponent<Unit>() ?? throw new InvalidOperationException($"The camp on '{Name}' made '{template.Name}', which is no unit.");
     }
 
     private void StartProduction()
@@ -133,6 +158,14 @@ public class UnitSpawnerSpec : SpecBehaviour
     private void OnMyUnitDie(Unit unit)
     {
         unit.OnDie -= _onMyUnitDie;
-        _unitsISpawn.Remove(unit);
+        int index = _unitsISpawn.IndexOf(unit);
+        if (index < 0)
+            return;
+        Template template = _spawnedFrom[index];
+        _unitsISpawn.RemoveAt(index);
+        _spawnedFrom.RemoveAt(index);
+        // One that fell overboard swims on, for any ship to pick up.
+        if (unit is Infantry soldier && !soldier.SceneObject.ActiveSelf)
+            Pool.Keep(template, soldier);
     }
 }

@@ -33,6 +33,9 @@ internal sealed class DeathListeners
             _listeners.RemoveAt(index);
     }
 
+    /// <summary>No one hears of the unit any more, as for a unit just made.</summary>
+    public void Clear() => _listeners.Clear();
+
     public void Call(Unit unit)
     {
         int count = _listeners.Count;

@@ -1,7 +1,8 @@
 using ZEL.Engine;
+using ZEL.Units;
 
 /// <summary>A soldier's hats (index = hat id) on a holder that follows the body's idle, move and combat anchors.</summary>
-public class HatCosmetic : Component
+public class HatCosmetic : Component, IRespawnable
 {
     public List<SceneObject> Hats { get; } = new();
 
@@ -27,6 +28,13 @@ public class HatCosmetic : Component
     public void HatMovePosition() => MoveHolderTo(HatMoveTransform);
 
     public void HatCombatPosition() => MoveHolderTo(HatCombatTransform);
+
+    /// <summary>The holder shown with no hat in it, as a soldier is made.</summary>
+    public void Respawn()
+    {
+        SetActive(true);
+        SetHat(0);
+    }
 
     /// <summary>Hidden while a soldier flies overboard, shown when it joins a ship.</summary>
     public void SetActive(bool active) => HatHandlerTransform?.SetActive(active);

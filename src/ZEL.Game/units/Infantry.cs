@@ -29,8 +29,10 @@ public class Infantry : Unit
     private OverboardFall? _fallSteps;
     private Routine? _fall;
     // PERF: made once; the soldier is repainted as it boards, as its ship changes colour and as it falls.
-    // The parts that wear the ship's colour, with the material slot each wears it in.
-    private readonly List<(MeshRenderer Renderer, UnitRendererPrefs Prefs)> _skinParts = new();
+    // The parts that wear the ship's colour, with the material slot each wears it in and the colour it was made in.
+    private readonly List<(MeshRenderer Renderer, UnitRendererPrefs Prefs, Material Made)> _skinParts = new();
+    // The parts that keep something of a life, found when the soldier is first sent out again.
+    private List<IRespawnable>? _respawnables;
 
     /// <summary>The hit flash.</summary>
     public UnitDamageAnimation? DamageAnimation;
@@ -48,12 +50,7 @@ public class Infantry : Unit
 
     protected override void OnCreate()
     {
-        healty = HealtyScore;
-        if (healty <= 0f)
-            Die();
-        Damage = DamageScore;
-        Radious = c_radious;
-        Speed = c_speed;
+        TakeScores();
         UnitRenderer = GetComponent<MeshRenderer>();
         InitActions();
         CurrentAction = IdleAction();
@@ -61,10 +58,46 @@ public class Infantry : Unit
         foreach (MeshRenderer renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (renderer.GetComponent<UnitRendererPrefs>() is { } prefs)
-                _skinParts.Add((renderer, prefs));
+                _skinParts.Add((renderer, prefs, renderer.GetMaterial(prefs.SKIN_MATERIAL_INDEX)));
         }
         _fallSteps = new OverboardFall(this);
         _fall = EndedRoutine();
+    }
+
+    private void TakeScores()
+    {
+        healty = HealtyScore;
+        if (healty <= 0f)
+            Die();
+        Damage = DamageScore;
+        Radious = c_radious;
+        Speed = c_speed;
+    }
+
+    /// <summary>
+    /// Sends a soldier that vanished when it died out again as though it were copied anew from its template:
+    /// at <paramref name="position"/> and <paramref name="rotation"/> in the world, as the last child of
+    /// <paramref name="parent"/>, whole, standing idle in its template's colours and hat, in no ship and heard
+    /// by no one. PERF: a camp sends a soldier out every few seconds, and one built anew is some 24 KB.
+    /// </summary>
+    public void Respawn(Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        ForgetLife();
+        TakeScores();
+        _moveTarget = Vector3.Zero;
+        _dirMove = Vector3.Zero;
+        foreach ((MeshRenderer renderer, UnitRendererPrefs prefs, Material made) in _skinParts)
+            renderer.SetMaterial(prefs.SKIN_MATERIAL_INDEX, made);
+        _respawnables ??= GetComponents<IRespawnable>();
+        foreach (IRespawnable part in _respawnables)
+            part.Respawn();
+        // Placed the way a copy is: built detached at the placement, then put under its parent.
+        Transform.SetParent(null);
+        Transform.LocalPosition = position;
+        Transform.LocalRotation = rotation;
+        Transform.LocalScale = Vector3.One;
+        Transform.SetParent(parent, worldPositionStays: true);
+        SceneObject.SetActive(true);
     }
 
     public override UnitAction IdleAction() => IdleActionSaved;
@@ -103,7 +136,7 @@ public class Infantry : Unit
     /// <summary>Paints the skin parts that are switched on, with every object from them up to the soldier.</summary>
     public override void SetUnitMaterial(Material material)
     {
-        foreach ((MeshRenderer renderer, UnitRendererPrefs prefs) in _skinParts)
+        foreach ((MeshRenderer renderer, UnitRendererPrefs prefs, Material _) in _skinParts)
         {
             if (renderer.Enabled && !renderer.IsDestroyed && !prefs.IsDestroyed && OnBelow(renderer.Transform))
                 renderer.SetMaterial(prefs.SKIN_MATERIAL_INDEX, material);

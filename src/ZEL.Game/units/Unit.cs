@@ -147,6 +147,25 @@ public abstract class Unit : Component, IObjectInitable, IPlacable
 
     public void Disable() => IsInit = false;
 
+    /// <summary>
+    /// Forgets the unit's life, for a unit sent out again instead of made anew: it ends what it was doing
+    /// and stands idle, aims at nothing, holds no slot, belongs to no ship, is heard by no one and is neither
+    /// aboard nor running its behaviour.
+    /// </summary>
+    protected void ForgetLife()
+    {
+        CurrentAction = IdleAction();
+        CurrentTarget = null;
+        CurrentContainer = null;
+        LeaveSystem();
+        _dieListeners.Clear();
+        _contactShape = null;
+        JoinedFromSea = false;
+        CanMove = true;
+        IsInit = false;
+        Enable = false;
+    }
+
     /// <summary>Sends the unit towards a point 0.3 away from <paramref name="place"/> in a random direction.</summary>
     public void MoveTo(Vector3 place)
     {

@@ -7,12 +7,13 @@ namespace ZEL.Units;
 /// move it from node to node. A unit whose object has a full animation controller forwards every call to
 /// that controller instead.
 /// </summary>
-public class UnitAnimator : Component
+public class UnitAnimator : Component, IRespawnable
 {
     private List<AnimatorNode> _nodes = new();
     private readonly List<AnimatorParameter> _parameters = new();
     private readonly List<ClipPlayer> _optionalAnimators = new();
     private AnimatorNode? _currentNode;
+    private AnimatorNode? _defaultNode;
     private AnimatorNode _anyStateNode = new();
     private Animator? _translateAnimator;
 
@@ -39,7 +40,7 @@ public class UnitAnimator : Component
         _nodes = Controller.Nodes.ToList();
         _parameters.AddRange(Controller.Parameters.Select(AnimatorParameter.Copy));
         _anyStateNode = Controller.AnyStateNode;
-        _currentNode = _nodes.FirstOrDefault(n => n.AnimationName == Controller.DefaultStateNode);
+        _currentNode = _defaultNode = _nodes.FirstOrDefault(n => n.AnimationName == Controller.DefaultStateNode);
         if (MeshAnimator != null)
         {
             string? clip = MeshAnimator.HasClip(Controller.DefaultStateNode) ? Controller.DefaultStateNode : null;
@@ -48,6 +49,19 @@ public class UnitAnimator : Component
                 optional.DefaultClip = clip;
             MeshAnimator.ClipFinished += AnimationFinished;
         }
+    }
+
+    /// <summary>Back in the default state with every parameter as the controller gives it, its clip players rewound.</summary>
+    public void Respawn()
+    {
+        if (_translateAnimator != null || Controller == null)
+            return;
+        for (int i = 0; i < _parameters.Count; i++)
+            _parameters[i].State = Controller.Parameters[i].State;
+        _currentNode = _defaultNode;
+        MeshAnimator?.Rewind();
+        foreach (ClipPlayer optional in _optionalAnimators)
+            optional.Rewind();
     }
 
     public void SetTrigger(string name)

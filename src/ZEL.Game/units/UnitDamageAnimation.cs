@@ -1,11 +1,12 @@
 using System.Collections;
 using ZEL.Engine;
+using ZEL.Units;
 
 /// <summary>
 /// The hit flash of a soldier: its body shows the damage materials for 8 physics steps, and a new flash can
 /// start only 54 steps after that, so a soldier under fire blinks instead of glowing steadily.
 /// </summary>
-public class UnitDamageAnimation : Component
+public class UnitDamageAnimation : Component, IRespawnable
 {
     private const int c_flashSteps = 8;
     private const int c_restSteps = 54;
@@ -46,6 +47,15 @@ public class UnitDamageAnimation : Component
         _flash = RestartRoutine(_flash, _steps);
     }
 
+    /// <summary>A flash cut short by the soldier's death leaves the body in the damage colours: they come off.</summary>
+    public void Respawn()
+    {
+        if (_steps is not { ShowsDamage: true } || BodyRenderer == null)
+            return;
+        BodyRenderer.Materials = _defaultBodyMaterials;
+        _steps.Reset();
+    }
+
     private void KeepDefaultMaterials(MeshRenderer body)
     {
         if (_defaultBodyMaterials.Length != body.MaterialCount)
@@ -61,6 +71,9 @@ public class UnitDamageAnimation : Component
         private int _step;
 
         public object? Current => WaitForPhysicsStep.Instance;
+
+        /// <summary>The damage materials are on and the body's own not yet back, as when the flash is cut short.</summary>
+        public bool ShowsDamage => _step is > 0 and <= c_flashSteps;
 
         public void Restart(MeshRenderer body)
         {

@@ -18,6 +18,9 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
     public const float MaxOffsetY = 0.4f;
     public const float MaxOffsetX = 0.35f;
 
+    /// <summary>Room left between a bar drawn over the ship and the label above it, in overlay units.</summary>
+    public const float BarGap = 16f;
+
     /// <summary>The overlay's reference size, centre at the middle; the overlay of a window of another shape has its own.</summary>
     public static readonly Vector2 Reference = new(1080f, 1920f);
 
@@ -36,6 +39,13 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
 
     /// <summary>A name given by the ship's template (the player's, a boss's) instead of a random one.</summary>
     public string? FixedName;
+
+    /// <summary>
+    /// The top edge of a bar drawn in the world over the ship (a boss's health), or null. The label keeps above
+    /// it: where the bar comes into view higher than the label sits (close up, as in the cut to a boss), the
+    /// label rises clear of it rather than cover it.
+    /// </summary>
+    public Transform? BarTop;
 
     public float DamageData;
     public float HealtyData;
@@ -135,6 +145,7 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
         else
         {
             _pointOnCamera.Y += 0.16f;
+            KeepOverBar();
             ShowNear();
         }
         _rawPoint = _pointOnCamera;
@@ -155,6 +166,20 @@ public class ShipDisplayer : Component, IShipSystem, IDisableSystem, IEnableSyst
             var target = new Vector2(_pointOnCamera.X, _pointOnCamera.Y);
             _rectTransform.AnchoredPosition = Vector2.Lerp(_rectTransform.AnchoredPosition, target, blend);
         }
+    }
+
+    /// <summary>Raises the label so that its lower edge is clear above the top of the bar shown over its ship.</summary>
+    private void KeepOverBar()
+    {
+        if (!BarTop.IsAlive() || !BarTop.SceneObject.ActiveInHierarchy || _rectTransform == null)
+            return;
+        Vector3 top = _camera!.WorldToViewportPoint(BarTop.Position);
+        if (top.Z < 0f)
+            return;
+        float height = OverlaySize.Y;
+        float lowest = top.Y - 0.5f + (_rectTransform.SizeDelta.Y * Transform.LocalScale.Y / 2f + BarGap) / height;
+        if (_pointOnCamera.Y < lowest)
+            _pointOnCamera.Y = lowest;
     }
 
     /// <summary>

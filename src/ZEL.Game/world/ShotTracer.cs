@@ -8,7 +8,7 @@ namespace ZEL.World;
 /// Draws the soldier's shots: while it attacks, a brief streak of light flies from its rifle to its target
 /// with every shot of the shooting clip.
 /// </summary>
-public class ShotTracer : Component
+public class ShotTracer : Component, IRespawnable
 {
     public const float ShotPeriod = 0.38f;
     private const float c_visibleSeconds = 0.07f;
@@ -26,6 +26,15 @@ public class ShotTracer : Component
         _unit = GetComponent<Unit>();
         // Soldiers of one ship must not all fire on the same beat.
         _offset = Random.Range(0f, ShotPeriod);
+    }
+
+    /// <summary>A soldier sent out again fires on a beat of its own, as a new one does.</summary>
+    public void Respawn()
+    {
+        _offset = Random.Range(0f, ShotPeriod);
+        _sinceShot = 0f;
+        if (Line != null)
+            Line.Enabled = false;
     }
 
     protected override void OnUpdate()

@@ -74,4 +74,28 @@ public class BattleScenarioTests
         Assert.True(BattleOf(player).IsAlive);
         Assert.False(MovementSystem.GlobalLock);
     }
+
+    [Fact]
+    public void A_ship_pressed_against_a_shielded_enemy_fights_it_as_soon_as_the_shield_falls()
+    {
+        var sea = new BattleFixture();
+        Ship player = sea.AddPlayer(Vector3.Zero, SixRafts, soldiers: 8);
+        Ship enemy = sea.AddEnemy(new Vector3(2, 0, 6), ThreeRafts, soldiers: 3);
+        GenericAI.Move = false;
+        sea.Host.RunFrame();
+        BattleOf(enemy).Enable = false;
+        player.GetSystem<MovementSystem>().Direction = Vector3.UnitZ;
+
+        sea.Host.RunSeconds(3);
+        Assert.Empty(BattleOf(player).BattleList);
+        Assert.True(player.Rafts.Any(r => r.Sides.Any(s => s.IsInit && enemy.Rafts.Any(e => Overlap(e.RaftCollider!.Bounds, s.GetComponent<Collider>()!.Bounds)))),
+            "The ships do not lie against each other.");
+
+        BattleOf(enemy).Enable = true;
+        sea.Host.RunUntil(() => BattleOf(player).BattleList.Count == 1, 5, "no battle started between the ships lying together");
+        Assert.Contains(BattleOf(player), BattleOf(enemy).BattleList);
+    }
+
+    private static bool Overlap(Bounds a, Bounds b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
 }

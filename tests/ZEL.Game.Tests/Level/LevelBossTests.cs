@@ -4,7 +4,9 @@ using ZEL.Battle;
 using ZEL.BossModule;
 using ZEL.Core;
 using ZEL.Engine;
+using ZEL.Engine.UI;
 using ZEL.Scenes;
+using ZEL.Utility;
 
 namespace ZEL.Game.Tests.Level;
 
@@ -26,6 +28,47 @@ public sealed class LevelBossTests
         Assert.Same(view, CameraBrain.Main(game.Platform)!.LiveView);
         game.Host.RunSeconds(BossCameraTransition.c_showTime + 0.2);
         Assert.NotSame(view, CameraBrain.Main(game.Platform)!.LiveView);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1280)]
+    [InlineData(540, 960)]
+    public void In_the_cut_to_the_boss_its_label_sits_clear_above_its_health_bar(int width, int height)
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.SmallStage())]);
+        game.Platform.Screen.SetSize(width, height);
+        Assert.True(game.Host.RunUntil(() => game.Generator.bossGenerator!.CurrentBoss.IsAlive(), 400), "The boss never came.");
+        Ship boss = game.Generator.bossGenerator!.CurrentBoss!;
+        game.Host.RunSeconds(BossCameraTransition.c_showTime - 0.5);
+        Assert.Same(boss.GetComponentInChildren<VirtualCamera>(), CameraBrain.Main(game.Platform)!.LiveView);
+
+        Rect label = UISystem.ScreenRectOf(boss.GetSystem<ShipDisplayer>().GetComponent<RectTransform>()!);
+        Rect bar = ScreenRectOf(boss.SceneObject.Transform.Find("Health Bar")!, Camera.Main(game.Platform)!);
+        Assert.True(label.Y >= bar.YMax, $"The label at {label} comes down over the bar at {bar}.");
+        Assert.True(label.YMax <= height, $"The label at {label} has left the window.");
+    }
+
+    /// <summary>Where the bar's meshes come on the screen, in pixels from the bottom left as the overlay counts them.</summary>
+    private static Rect ScreenRectOf(Transform bar, Camera camera)
+    {
+        var corners = new List<Vector2>();
+        foreach (MeshRenderer part in bar.SceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            Bounds box = part.GetComponent<MeshFilter>()!.Mesh!.Bounds;
+            foreach (float x in new[] { box.Min.X, box.Max.X })
+            {
+                foreach (float y in new[] { box.Min.Y, box.Max.Y })
+                {
+                    Vector3 point = camera.WorldToScreenPoint(part.Transform.TransformPoint(new Vector3(x, y, box.Center.Z)));
+                    corners.Add(new Vector2(point.X, point.Y));
+                }
+            }
+        }
+        Vector2 min = corners.Aggregate(Vector2.Min);
+        Vector2 max = corners.Aggregate(Vector2.Max);
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     [Fact]

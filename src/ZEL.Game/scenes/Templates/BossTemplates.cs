@@ -27,7 +27,8 @@ public static class BossTemplates
     private static readonly Mesh s_tower = Primitives.Cylinder(0.35f, 2.2f, 10);
     private static readonly Mesh s_orbMesh = Primitives.Sphere(0.45f, 12, 8);
     private const float c_barWidth = 5f;
-    private static readonly Mesh s_bar = Primitives.Box(new Vector3(c_barWidth, 0.35f, 0.35f));
+    private const float c_barThickness = 0.35f;
+    private static readonly Mesh s_bar = Primitives.Box(new Vector3(c_barWidth, c_barThickness, c_barThickness));
 
     /// <summary>Height of the health bar over the boss's deck.</summary>
     private const float c_barHeight = 4.5f;
@@ -96,8 +97,10 @@ public static class BossTemplates
     {
         Ship ship = boss.GetComponent<Ship>() ?? throw new ArgumentException($"'{boss.Name}' is no ship.", nameof(boss));
         Vector3 middle = Middle(ship);
-        Transform fill = HealthBar(boss, middle);
+        Transform fill = HealthBar(boss, middle, out Transform top);
         boss.AddComponent(new BossHpBar { _barRect = fill });
+        if (boss.GetComponentInChildren<ShipDisplayer>(includeInactive: true) is { } label)
+            label.BarTop = top;
         // A beaten boss takes its bar away at once rather than sinking with it in sight.
         ship.OnShipDisable += () => fill.Parent!.SceneObject.SetActive(false);
         boss.AddComponent(new AudioSource { Volume = 0.8f });
@@ -116,7 +119,7 @@ public static class BossTemplates
     }
 
     /// <summary>A bar over the boss, held level and square to the view however the boss rocks; it empties from the right.</summary>
-    private static Transform HealthBar(SceneObject boss, Vector3 middle)
+    private static Transform HealthBar(SceneObject boss, Vector3 middle, out Transform top)
     {
         var bar = new SceneObject("Health Bar");
         bar.Transform.SetParent(boss.Transform, worldPositionStays: false);
@@ -127,6 +130,11 @@ public static class BossTemplates
         fill.Transform.SetParent(bar.Transform, worldPositionStays: false);
         fill.Transform.LocalPosition = new Vector3(-c_barWidth / 2f, 0f, -0.05f);
         Part(fill.Transform, "Fill Mesh", s_bar, s_barFill, new Vector3(c_barWidth / 2f, 0f, 0f), Vector3.One);
+        // The fill is the bar's tallest part.
+        var edge = new SceneObject("Top");
+        edge.Transform.SetParent(bar.Transform, worldPositionStays: false);
+        edge.Transform.LocalPosition = new Vector3(0f, c_barThickness / 2f, 0f);
+        top = edge.Transform;
         return fill.Transform;
     }
 

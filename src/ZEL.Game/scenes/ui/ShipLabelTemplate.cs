@@ -12,6 +12,9 @@ public static class ShipLabelTemplate
     public static readonly Color Health = Color.FromHex("#7CF29A");
     public static readonly Color Damage = Color.FromHex("#FFB25C");
     private static readonly Color s_back = new(0.03f, 0.12f, 0.2f, 0.55f);
+    // The numbers' panel lets little of the world through: a bright soldier on the deck below showed through
+    // a lighter one right beside the digits, and read as standing over them.
+    private static readonly Color s_statsBack = s_back.WithAlpha(0.85f);
 
     /// <summary>Adds the label under a ship's root; it moves onto the overlay when the ship starts.</summary>
     public static ShipDisplayer Add(SceneObject ship, string? name = null)
@@ -27,7 +30,7 @@ public static class ShipLabelTemplate
         nameText.Wrap = false;
         nameText.BestFit = true;
 
-        Image stats = Widgets.Panel(root.Transform, "Stats", s_back, 14f);
+        Image stats = Widgets.Panel(root.Transform, "Stats", s_statsBack, 14f);
         stats.Shadow = false;
         stats.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(150f, 36f));
         Text healty = Widgets.Label(stats.Transform, "Health", "", 24f, Health, FontStyle.Bold);

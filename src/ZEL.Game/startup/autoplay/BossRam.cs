@@ -4,9 +4,9 @@ using ZEL.Engine;
 namespace ZEL.Autoplay;
 
 /// <summary>
-/// How the bot closes with the boss's fleet (the boss and the escorts that shield it): a battle starts only
-/// when two rafts first touch, so a ship that lies pressed against the boss as its shield falls, or against
-/// an escort without a fight, waits for ever. A player backs off and comes in again; so does the bot, once
+/// How the bot closes with the boss's fleet (the boss and the escorts that shield it): a large ship can come
+/// to lie fast against the fleet without a fight, held by the rafts around it, or press on the boss while an
+/// escort still shields it, and waits for ever. A player backs off and comes in again; so does the bot, once
 /// it has been after the same ship for a while without a fight, and it never gives up on the fleet.
 /// </summary>
 public sealed class BossRam
