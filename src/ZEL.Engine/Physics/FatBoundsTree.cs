@@ -24,9 +24,10 @@ internal sealed class FatBoundsTree
     // PERF: each shape's body beside it, so that the walks that pass over a body's own shapes compare it
     // without reaching into the shape, a read from anywhere in memory for every shape met.
     private Body?[] _bodies;
-    // Nodes whose children differ in height by more than one: the next walk up through such a node turns
-    // it, so no walk may stop short below one.
+    // Nodes whose children differ in height by more than one, and how many there are: the next walk up
+    // through such a node turns it, so no walk may stop short below one.
     private bool[] _leaning;
+    private int _leaningCount;
     private int[] _stack = new int[64];
     private int _root = c_none;
     private int _free;
@@ -302,7 +303,11 @@ internal sealed class FatBoundsTree
 
     private void Release(int id)
     {
-        _leaning[id] = false;
+        if (_leaning[id])
+        {
+            _leaning[id] = false;
+            _leaningCount--;
+        }
         _nodes[id].Parent = _free;
         _nodes[id].Height = -1;
         _proxies[id] = default;
@@ -448,8 +453,8 @@ internal sealed class FatBoundsTree
     /// height), an ancestor above it changes only if it leans (see <see cref="_leaning"/>): the others'
     /// children are what they were, so their balancing does nothing and their bounds stay the union they
     /// already are. The walk passes over those and picks up again at the first ancestor that leans, if any.
-    /// A moved shape rarely changes more than the few nodes just above it, and on a large sea some node
-    /// nearly always leans somewhere, seldom on the way up.
+    /// A moved shape rarely changes more than the few nodes just above it. While no node leans anywhere the
+    /// walk stops at once; on a large sea some node leans somewhere most of the time, seldom on the way up.
     /// </summary>
     private void WalkUp(int start, bool mayStopAtStart)
     {
@@ -463,6 +468,8 @@ internal sealed class FatBoundsTree
             index = _nodes[balanced].Parent;
             if (mayStop && !changed)
             {
+                if (_leaningCount == 0)
+                    return;
                 while (index != c_none && !_leaning[index])
                     index = _nodes[index].Parent;
             }
@@ -489,7 +496,10 @@ internal sealed class FatBoundsTree
     {
         ref Node node = ref _nodes[id];
         bool leaning = node.Child1 != c_none && Math.Abs(_nodes[node.Child2].Height - _nodes[node.Child1].Height) > 1;
+        if (leaning == _leaning[id])
+            return;
         _leaning[id] = leaning;
+        _leaningCount += leaning ? 1 : -1;
     }
 
     /// <summary>Turns the taller child up in place of a node whose children's heights differ by more than one; answers the node now in its place.</summary>
