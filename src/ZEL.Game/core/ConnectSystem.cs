@@ -38,8 +38,10 @@ public class ConnectSystem : AbstractShipSystem
     /// </summary>
     public virtual void RaftConnect(Raft selfRaft, Raft otherRaft, Action? callback, bool withAnimation)
     {
-        RaftSide side = selfRaft.ClosestRaftSide(otherRaft.WorldPosition);
-        if (selfRaft.IsConnecting || otherRaft.IsConnecting)
+        // The raft goes to the free side nearest to it: a raft that lies where the ship already has one (the
+        // ship took its place while it waited) is pulled out to open water rather than onto that raft.
+        RaftSide? side = selfRaft.ClosestFreeSide(otherRaft.WorldPosition);
+        if (side == null || selfRaft.IsConnecting || otherRaft.IsConnecting)
             return;
         Ship ship = Ship;
         if (ship.DisableRaftConnector)
