@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using ZEL.Engine;
 
 namespace Tidefleet;
@@ -35,6 +36,9 @@ internal sealed class JitProfile
     public static JitProfile Start(string dataDirectory)
     {
         var profile = new JitProfile(dataDirectory);
+        // A game compiled to native code (a published one) compiles nothing at run time: nothing to record or play.
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+            return profile;
         // A record that cannot be checked or cleared is left alone, and so is the runtime's profiling.
         if (!Trusts(dataDirectory) && !profile.Discard())
             return profile;

@@ -85,6 +85,11 @@ public sealed class WindowHost : IDisposable
 
     private void Draw()
     {
+        // A frame at whose end another scene takes over is not shown: that scene, or its loading frame, follows
+        // at once. So a returning player's start goes from the loading frame to the game, without drawing the
+        // title for the one frame it stands, which cost a good part of the start on a software renderer.
+        if (_platform.SceneLoadPending && _screenshotPath == null && !_platform.Screen.CapturePending)
+            return;
         RL.BeginDrawing();
         try
         {

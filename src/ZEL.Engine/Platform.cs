@@ -95,8 +95,8 @@ public sealed class Platform
 
     /// <summary>
     /// Raised with the scene's name before a load whose build is likely to take longer than two frames (it
-    /// has not been built yet in this run, or its last build did), so a window can show a loading frame
-    /// instead of freezing on the last one.
+    /// has not been built yet in this run and is not registered as quick to build, or its last build took
+    /// that long), so a window can show a loading frame instead of freezing on the last one.
     /// </summary>
     public event Action<string>? LongSceneBuildStarting;
 
@@ -133,6 +133,9 @@ public sealed class Platform
         _prefs?.Flush();
         _lists?.Flush();
     }
+
+    /// <summary>A scene has been asked for, and takes over at the end of this frame.</summary>
+    public bool SceneLoadPending => _pendingLoad != null;
 
     /// <summary>Loads a registered scene at the end of the current frame.</summary>
     public void LoadScene(string name) => _pendingLoad = new PendingLoad(Scenes.Get(name));
@@ -191,7 +194,7 @@ public sealed class Platform
     {
         SceneCatalog.Entry entry = _pendingLoad!.Entry;
         _pendingLoad = null;
-        if (!_buildSeconds.TryGetValue(entry.Name, out double lastBuild) || lastBuild > c_longBuildSeconds)
+        if (_buildSeconds.TryGetValue(entry.Name, out double lastBuild) ? lastBuild > c_longBuildSeconds : !entry.QuickToBuild)
             LongSceneBuildStarting?.Invoke(entry.Name);
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
 

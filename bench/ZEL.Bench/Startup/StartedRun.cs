@@ -31,19 +31,27 @@ internal sealed class StartedRun : IDisposable
         process.BeginErrorReadLine();
     }
 
-    /// <summary>Starts <paramref name="command"/> under the dotnet host; <paramref name="marker"/> is the line it prints once its first frame is shown.</summary>
+    /// <summary>The dotnet host this benchmark runs under.</summary>
+    public static string Host => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    /// <summary>
+    /// Starts <paramref name="command"/>: an assembly under the dotnet host, anything else as it is;
+    /// <paramref name="marker"/> is the line it prints once its first frame is shown.
+    /// </summary>
     public static StartedRun Start(string command, IEnumerable<string> arguments, string? marker = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        bool hosted = Path.GetExtension(command) == ".dll";
+        var start = new ProcessStartInfo(hosted ? Host : command)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.ArgumentList.Add(command);
+        if (hosted)
+            start.ArgumentList.Add(command);
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
-        string description = $"{Path.GetFileName(command)} {string.Join(' ', start.ArgumentList.Skip(1))}";
+        string description = $"{Path.GetFileName(command)} {string.Join(' ', arguments)}";
         Process process = Process.Start(start) ?? throw new InvalidOperationException($"{description} did not start.");
         return new StartedRun(process, description, marker);
     }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
@@ -15,17 +14,24 @@ namespace ZEL.Bench;
 /// way, until it has ended, shutdown included. An invocation ends by waiting for the process to end, out of
 /// the measured time, so the next one starts on a quiet machine. The game runs with a data
 /// folder whose consent is already answered, for exactly the frames that reach its first gameplay frame,
-/// so the figures differ by what the game does before it plays. The game is measured as a release build
-/// runs it (<c>dotnet run -c Release</c>: its own output folder, which the set-up builds first), and as
-/// published with its publish settings, which the set-up publishes into a temporary folder. Needs a
-/// display (run under xvfb-run -a).
+/// so the figures differ by what the game does before it plays. Each program is measured two ways, each
+/// against the bare window made the same way: built as a release build runs it (<c>dotnet run -c
+/// Release</c>: its own output folder, which the set-up builds first), and published as a player gets it,
+/// compiled to native code, which the set-up publishes into a temporary folder. Needs a display (run under
+/// xvfb-run -a).
 /// </summary>
 [Config(typeof(Settings))]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class StartupBenchmarks
 {
+    private const string c_built = "Built";
+    private const string c_published = "Published";
+
+    // Built and published once for every case of the run: publishing compiles the whole program to native code.
+    private static readonly Lazy<ProgramPaths> s_programs = new(MakePrograms);
+
     private string _data = null!;
-    private string _built = null!;
-    private string _published = null!;
     private int _framesToPlay;
     private StartedRun? _running;
 
@@ -44,29 +50,29 @@ public class StartupBenchmarks
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
             throw new InvalidOperationException("The start-up benchmarks open windows: run them under xvfb-run -a.");
         _data = Path.Combine(Path.GetTempPath(), "tidefleet-bench-start-" + Guid.NewGuid().ToString("N"));
-        _published = Path.Combine(_data, "published");
-        string project = Path.Combine(RepositoryRoot(), "src", "Tidefleet");
-        Run("build", project, "-c", "Release");
-        // The same target framework folder as the benchmark's own.
-        _built = Path.Combine(project, "bin", "Release", Path.GetFileName(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)));
-        Run("publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false", "-o", _published);
         // A first run answers the consent dialog, as a player's first start would.
         RunGame("--headless", "--autoplay", "--frames", "300");
         _framesToPlay = FirstGameplayFrame();
         Console.WriteLine($"// The first gameplay frame is frame {_framesToPlay}.");
     }
 
-    [Benchmark(Baseline = true)]
-    public void BareWindow() => Measure(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.Argument);
+    [Benchmark(Baseline = true), BenchmarkCategory(c_built)]
+    public void BareWindow() => Measure(Programs.BuiltBareWindow, ZEL.Bench.BareWindow.FrameShown);
 
-    [Benchmark]
-    public void BareWindowWithText() => Measure(Assembly.GetEntryAssembly()!.Location, ZEL.Bench.BareWindow.TextArgument);
+    [Benchmark, BenchmarkCategory(c_built)]
+    public void BareWindowWithText() => Measure(Programs.BuiltBareWindow, ZEL.Bench.BareWindow.FrameShown, ZEL.Bench.BareWindow.TextArgument);
 
-    [Benchmark]
-    public void GameToFirstGameplayFrame() => Measure(Path.Combine(_built, "Tidefleet.dll"), GameArguments());
+    [Benchmark, BenchmarkCategory(c_built)]
+    public void GameToFirstGameplayFrame() => Measure(Programs.BuiltGame, Tidefleet.GameRun.FirstGameplayFrameMarker, GameArguments());
 
-    [Benchmark]
-    public void PublishedGameToFirstGameplayFrame() => Measure(Path.Combine(_published, "Tidefleet.dll"), GameArguments());
+    [Benchmark(Baseline = true), BenchmarkCategory(c_published)]
+    public void PublishedBareWindow() => Measure(Programs.PublishedBareWindow, ZEL.Bench.BareWindow.FrameShown);
+
+    [Benchmark, BenchmarkCategory(c_published)]
+    public void PublishedBareWindowWithText() => Measure(Programs.PublishedBareWindow, ZEL.Bench.BareWindow.FrameShown, ZEL.Bench.BareWindow.TextArgument);
+
+    [Benchmark, BenchmarkCategory(c_published)]
+    public void PublishedGameToFirstGameplayFrame() => Measure(Programs.PublishedGame, Tidefleet.GameRun.FirstGameplayFrameMarker, GameArguments());
 
     [IterationCleanup]
     public void AwaitExit()
@@ -119,9 +125,9 @@ public class StartupBenchmarks
     private string[] GameArguments() =>
         ["--frames", _framesToPlay.ToString(System.Globalization.CultureInfo.InvariantCulture), "--mark-first-frame", "--data-dir", _data];
 
-    private void Measure(string command, params string[] arguments)
+    private void Measure(string command, string marker, params string[] arguments)
     {
-        _running = StartedRun.Start(command, arguments, Tidefleet.GameRun.FirstGameplayFrameMarker);
+        _running = StartedRun.Start(command, arguments, marker);
         if (Until == End.FirstFrameShown)
             _running.WaitForMarker();
         else
@@ -129,13 +135,45 @@ public class StartupBenchmarks
     }
 
     private void RunGame(params string[] arguments) =>
-        Run(Path.Combine(_built, "Tidefleet.dll"), [.. arguments, "--data-dir", _data]);
+        Run(Programs.BuiltGame, [.. arguments, "--data-dir", _data]);
+
+    private static ProgramPaths Programs => s_programs.Value;
+
+    private static ProgramPaths MakePrograms()
+    {
+        string game = Path.Combine(RepositoryRoot(), "src", "Tidefleet");
+        string bareWindow = Path.Combine(RepositoryRoot(), "bench", "ZEL.BareWindow");
+        return new ProgramPaths(
+            Path.Combine(Build(game), "Tidefleet.dll"),
+            Path.Combine(Build(bareWindow), "ZEL.BareWindow.dll"),
+            Path.Combine(Publish(game), NativeName("Tidefleet")),
+            Path.Combine(Publish(bareWindow), NativeName("ZEL.BareWindow")));
+    }
+
+    /// <summary>The project's release build, in its own output folder of the benchmark's target framework.</summary>
+    private static string Build(string project)
+    {
+        Run(StartedRun.Host, "build", project, "-c", "Release");
+        return Path.Combine(project, "bin", "Release", Path.GetFileName(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)));
+    }
+
+    /// <summary>The project published with its own settings for this machine, in a folder beside the benchmarks.</summary>
+    private static string Publish(string project)
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "published", Path.GetFileName(project));
+        Run(StartedRun.Host, "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", folder);
+        return folder;
+    }
+
+    private static string NativeName(string program) => OperatingSystem.IsWindows() ? program + ".exe" : program;
 
     private static void Run(string command, params string[] arguments)
     {
         using StartedRun run = StartedRun.Start(command, arguments);
         run.WaitForExit();
     }
+
+    private sealed record ProgramPaths(string BuiltGame, string BuiltBareWindow, string PublishedGame, string PublishedBareWindow);
 
     /// <summary>Run in the benchmark's own process: it only starts and waits for others.</summary>
     private sealed class Settings : ManualConfig

@@ -15,6 +15,7 @@ internal sealed unsafe class FontBake : IDisposable
     /// <summary>The library's padding around each glyph in its atlas, as its own loader uses.</summary>
     private const int c_glyphPadding = 4;
     private const int c_bytesPerPixel = 2;
+    private const int c_rowBlock = 128;
 
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
@@ -72,20 +73,11 @@ internal sealed unsafe class FontBake : IDisposable
             _levels = levels,
             Width = width,
             Height = height,
-            LevelCount = LevelCountFor(width, height),
+            LevelCount = MipLevels.CountFor(width, height),
         };
 
-    /// <summary>An atlas's levels, from its own size down to one pixel.</summary>
-    internal static int LevelCountFor(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
-
     /// <summary>The bytes of an atlas with all its levels.</summary>
-    internal static long LevelBytes(int width, int height)
-    {
-        long total = 0;
-        for (int level = 0, w = width, h = height; level < LevelCountFor(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            total += (long)w * h * c_bytesPerPixel;
-        return total;
-    }
+    internal static long LevelBytes(int width, int height) => MipLevels.Bytes(width, height, c_bytesPerPixel);
 
     private static FontBake Bake(byte[] file, int size, int[] codepoints)
     {
@@ -100,47 +92,37 @@ internal sealed unsafe class FontBake : IDisposable
         Rectangle* recs = null;
         Image atlas = RL.GenImageFontAtlas(bake._glyphs, &recs, codepoints.Length, size, c_glyphPadding, 0);
         bake._recs = recs;
-        bake.FilterLevels(atlas);
+        bake.FilterLevels(atlas, UsedHeight(recs, codepoints.Length, atlas.Height));
         RL.UnloadImage(atlas);
         return bake;
     }
 
     /// <summary>
-    /// Copies the atlas (grey and alpha, two bytes a pixel, the grey always white) and appends each half-size
-    /// level down to one pixel, every pixel the mean of the four beneath it, as the driver's pass would.
+    /// The rows of the atlas that hold glyphs. The library makes its atlas square and fills it from the top,
+    /// leaving the rest empty but for a small white block for its shapes, which the game does not draw with:
+    /// cut below the last glyph, the large fonts send little more than half as much to the graphics card.
+    /// The cut falls on a multiple of <see cref="c_rowBlock"/> rows, so every level but the smallest few
+    /// filters down exactly as from the whole atlas.
     /// </summary>
-    private void FilterLevels(Image atlas)
+    private static int UsedHeight(Rectangle* recs, int count, int atlasHeight)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++)
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        int used = (int)MathF.Ceiling(bottom) + c_glyphPadding;
+        return Math.Min(atlasHeight, (used + c_rowBlock - 1) / c_rowBlock * c_rowBlock);
+    }
+
+    /// <summary>Copies the atlas's top <paramref name="height"/> rows (grey and alpha, two bytes a pixel, the grey always white) and adds their smaller levels.</summary>
+    private void FilterLevels(Image atlas, int height)
     {
         Width = atlas.Width;
-        Height = atlas.Height;
-        LevelCount = LevelCountFor(Width, Height);
+        Height = height;
+        LevelCount = MipLevels.CountFor(Width, Height);
         _levels = (byte*)NativeMemory.Alloc((nuint)LevelBytes(Width, Height));
         long bytes = (long)Width * Height * c_bytesPerPixel;
         Buffer.MemoryCopy(atlas.Data, _levels, bytes, bytes);
-
-        byte* source = _levels;
-        int sourceWidth = Width, sourceHeight = Height;
-        for (int level = 1; level < LevelCount; level++)
-        {
-            byte* target = source + (long)sourceWidth * sourceHeight * c_bytesPerPixel;
-            int width = Math.Max(1, sourceWidth / 2), height = Math.Max(1, sourceHeight / 2);
-            for (int y = 0; y < height; y++)
-            {
-                byte* row0 = source + (long)Math.Min(2 * y, sourceHeight - 1) * sourceWidth * c_bytesPerPixel;
-                byte* row1 = source + (long)Math.Min(2 * y + 1, sourceHeight - 1) * sourceWidth * c_bytesPerPixel;
-                byte* output = target + (long)y * width * c_bytesPerPixel;
-                for (int x = 0; x < width; x++)
-                {
-                    int left = Math.Min(2 * x, sourceWidth - 1) * c_bytesPerPixel + 1;
-                    int right = Math.Min(2 * x + 1, sourceWidth - 1) * c_bytesPerPixel + 1;
-                    output[2 * x] = 255;
-                    output[2 * x + 1] = (byte)((row0[left] + row0[right] + row1[left] + row1[right] + 2) >> 2);
-                }
-            }
-            source = target;
-            sourceWidth = width;
-            sourceHeight = height;
-        }
+        MipLevels.Filter(_levels, Width, Height, c_bytesPerPixel);
     }
 
     /// <summary>Sends the atlas with its levels to the graphics card (on the window's thread) and hands the glyphs to the font, which frees them.</summary>

@@ -23,7 +23,8 @@ internal static unsafe class FontBakeFile
     private const int c_placeBytes = 4 * sizeof(float);
     private const int c_contentStart = 16;
     private const int c_headerBytes = c_contentStart + sizeof(ulong) + 5 * sizeof(int);
-    private static ReadOnlySpan<byte> Tag => "TFFONT01"u8;
+    // Its number goes up whenever what a bake keeps changes, so a bake kept by an older game is baked over.
+    private static ReadOnlySpan<byte> Tag => "TFFONT02"u8;
 
     /// <summary>What a bake is made from; a stored bake is used only for the same.</summary>
     public static ulong SourceDigest(ReadOnlySpan<byte> fontFile, int size, ReadOnlySpan<int> codepoints, int glyphPadding) =>
@@ -61,7 +62,7 @@ internal static unsafe class FontBakeFile
         int height = BinaryPrimitives.ReadInt32LittleEndian(numbers[12..]);
         if (!head.AsSpan(0, Tag.Length).SequenceEqual(Tag) || BinaryPrimitives.ReadUInt64LittleEndian(head.AsSpan(c_contentStart)) != source
             || BinaryPrimitives.ReadInt32LittleEndian(numbers) != size || BinaryPrimitives.ReadInt32LittleEndian(numbers[4..]) != glyphCount
-            || width is < 1 or > c_maxSide || height is < 1 or > c_maxSide || BinaryPrimitives.ReadInt32LittleEndian(numbers[16..]) != FontBake.LevelCountFor(width, height))
+            || width is < 1 or > c_maxSide || height is < 1 or > c_maxSide || BinaryPrimitives.ReadInt32LittleEndian(numbers[16..]) != MipLevels.CountFor(width, height))
             return null;
         long levelBytes = FontBake.LevelBytes(width, height);
         if (length != headBytes + levelBytes)

@@ -100,19 +100,23 @@ internal sealed class UIDrawer : IDisposable
     {
         if (_textures.TryGetValue(texture, out Texture2D uploaded))
             return uploaded;
-        fixed (byte* pixels = texture.Pixels)
+        const int bytesPerPixel = 4;
+        int levelCount = MipLevels.CountFor(texture.Width, texture.Height);
+        byte[] levels = new byte[MipLevels.Bytes(texture.Width, texture.Height, bytesPerPixel)];
+        texture.Pixels.CopyTo(levels);
+        fixed (byte* pixels = levels)
         {
+            MipLevels.Filter(pixels, texture.Width, texture.Height, bytesPerPixel);
             var image = new Raylib_cs.Image
             {
                 Data = pixels,
                 Width = texture.Width,
                 Height = texture.Height,
-                Mipmaps = 1,
+                Mipmaps = levelCount,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             uploaded = RL.LoadTextureFromImage(image);
         }
-        RL.GenTextureMipmaps(ref uploaded);
         RL.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         _textures.Add(texture, uploaded);
         return uploaded;

@@ -20,15 +20,15 @@ namespace ZEL.Engine;
 /// Parameter types are float, integer, bool and trigger; condition modes are true (the default), false,
 /// greater, less, equal and notEqual. Unknown entries are errors, so a misspelt key is not silently ignored.
 /// </summary>
-internal static class AnimatorDefinitionJson
+internal static partial class AnimatorDefinitionJson
 {
-    private static readonly JsonSerializerOptions s_options = new()
+    private static readonly ShapeJson s_shape = new(new JsonSerializerOptions
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-    };
+    });
 
     private static readonly Dictionary<string, ParameterKind> s_kinds = new(StringComparer.Ordinal)
     {
@@ -58,7 +58,7 @@ internal static class AnimatorDefinitionJson
         AnimatorJson? root;
         try
         {
-            root = JsonSerializer.Deserialize<AnimatorJson>(json, s_options);
+            root = JsonSerializer.Deserialize(json, s_shape.AnimatorJson);
         }
         catch (JsonException exception)
         {
@@ -139,6 +139,12 @@ internal static class AnimatorDefinitionJson
 
     private static InvalidDataException Invalid(string asset, string path, string problem) =>
         new($"The animator asset '{asset}' is invalid: {path} {problem}.");
+
+    /// <summary>The asset's shape, described ahead of time, so reading it needs no code made at run time.</summary>
+    [JsonSerializable(typeof(AnimatorJson))]
+    private sealed partial class ShapeJson : JsonSerializerContext
+    {
+    }
 
     private sealed class AnimatorJson
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ZEL.Engine;
@@ -20,7 +21,12 @@ internal static class ContactCalls
     public static bool Handles(Component component, ContactKind kind) => (component.ContactKinds & (1 << (int)kind)) != 0;
 
     /// <summary>The contact calls a component type overrides, one bit per kind; worked out once per type.</summary>
-    public static int KindsHandledBy(Type type) => s_handled.GetOrAdd(type, static t => HandledBy(t));
+    public static int KindsHandledBy([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
+        if (!s_handled.TryGetValue(type, out int mask))
+            s_handled[type] = mask = HandledBy(type);
+        return mask;
+    }
 
     public static void Call(Lifecycle lifecycle, Component component, ContactKind kind, Collider other, Collision? collision)
     {
@@ -41,12 +47,12 @@ internal static class ContactCalls
         }
     }
 
-    private static int HandledBy(Type type)
+    private static int HandledBy([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         int mask = 0;
         foreach ((ContactKind kind, string method, Type argument) in s_calls)
         {
-            MethodInfo? found = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { argument });
+            MethodInfo? found = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, new[] { argument });
             if (found != null && found.DeclaringType != typeof(Component))
                 mask |= 1 << (int)kind;
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
@@ -137,7 +138,7 @@ internal sealed class SimulationRoom
     /// body list and the island search's stack can be sized no other way. A library without it leaves that
     /// growth to the library, with a line in the debug log.
     /// </summary>
-    private static FieldInfo? LibraryField<T>(Type owner, string name, Log log)
+    private static FieldInfo? LibraryField<T>([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicFields)] Type owner, string name, Log log)
     {
         FieldInfo? field = owner.GetField(name, BindingFlags.Instance | BindingFlags.NonPublic);
         if (field != null && field.FieldType == typeof(T))

@@ -23,6 +23,9 @@ namespace ZEL.Engine;
 /// or destroyed during a pass is not called again in it. An exception thrown by one call is logged
 /// and ends only that call.
 /// </summary>
+// Which calls a component type overrides is read from its methods once per type, so a build compiled ahead
+// of time keeps the description of every component's own calls (all of them protected).
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : ISlotted
 {
     private bool _enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace ZEL.Engine;
@@ -36,20 +37,24 @@ internal sealed class ComponentPass
     public int Count => _members.Count;
 
     /// <summary>Which passes a component type takes part in: those whose call it overrides.</summary>
-    public static int PassMask(Type type) => s_passMasks.GetOrAdd(type, static t =>
+    public static int PassMask([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
-        int mask = 0;
-        if (Overrides(t, nameof(Component.OnPhysicsStep)))
-            mask |= 1 << (int)PassKind.PhysicsStep;
-        if (Overrides(t, nameof(Component.OnUpdate)))
-            mask |= 1 << (int)PassKind.Update;
-        if (Overrides(t, nameof(Component.OnLateUpdate)))
-            mask |= 1 << (int)PassKind.LateUpdate;
+        if (!s_passMasks.TryGetValue(type, out int mask))
+        {
+            if (Overrides(type, nameof(Component.OnPhysicsStep)))
+                mask |= 1 << (int)PassKind.PhysicsStep;
+            if (Overrides(type, nameof(Component.OnUpdate)))
+                mask |= 1 << (int)PassKind.Update;
+            if (Overrides(type, nameof(Component.OnLateUpdate)))
+                mask |= 1 << (int)PassKind.LateUpdate;
+            s_passMasks[type] = mask;
+        }
         return mask;
-    });
+    }
 
-    private static bool Overrides(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    // The calls are protected, and so is every override of them.
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string method) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     public void Join(Component component)
     {

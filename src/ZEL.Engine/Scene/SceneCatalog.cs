@@ -7,11 +7,12 @@ public sealed class SceneCatalog
 
     public int Count => _entries.Count;
 
-    public void Register(string name, int buildIndex, Action<Scene> build)
+    /// <param name="quickToBuild">Known to build well within a frame, so its first build in a run is not announced as a long one.</param>
+    public void Register(string name, int buildIndex, Action<Scene> build, bool quickToBuild = false)
     {
         if (_entries.Any(e => e.Name == name || e.BuildIndex == buildIndex))
             throw new InvalidOperationException($"A scene named '{name}' or at build position {buildIndex} is already registered.");
-        _entries.Add(new Entry(name, buildIndex, build));
+        _entries.Add(new Entry(name, buildIndex, build, quickToBuild));
     }
 
     internal Entry Get(string name) =>
@@ -22,5 +23,5 @@ public sealed class SceneCatalog
 
     public string NameAt(int buildIndex) => Get(buildIndex).Name;
 
-    internal sealed record Entry(string Name, int BuildIndex, Action<Scene> Build);
+    internal sealed record Entry(string Name, int BuildIndex, Action<Scene> Build, bool QuickToBuild);
 }

@@ -35,6 +35,8 @@ public sealed class Screen
     /// </summary>
     public void RequestCapture(string path, Action<bool> done) => _captures.Enqueue((path, done));
 
+    internal bool CapturePending => _captures.Count > 0;
+
     internal bool TryTakeCapture(out (string Path, Action<bool> Done) capture) => _captures.TryDequeue(out capture);
 
     /// <summary>The area safe for controls, in screen pixels; the whole screen unless the backend says otherwise.</summary>

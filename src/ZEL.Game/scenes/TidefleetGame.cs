@@ -32,7 +32,8 @@ public static class TidefleetGame
         // Levels given before (a test's own) are kept.
         platform.Services.GetOrAdd(() => LevelsFile.Load(StageTemplates.ByName));
         platform.Services.GetOrAdd(() => new EnemyBuildingsSource(TileTemplates.Buildings()));
-        platform.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, BootScene.Build);
+        // The title and the services' start: far less than a frame, so no loading frame goes before it.
+        platform.Scenes.Register(SceneNames.Boot, SceneNames.BootIndex, BootScene.Build, quickToBuild: true);
         platform.Scenes.Register(SceneNames.Gameplay, SceneNames.GameplayIndex, GameplayScene.Build);
         platform.Scenes.Register(SceneNames.Bonus, SceneNames.BonusIndex, BonusStandIn.Build);
         platform.Scenes.Register(SceneNames.Base, SceneNames.BaseIndex, EmptyScenes.Build);

@@ -79,14 +79,16 @@ public class SceneLoadTests
         host.Platform.LongSceneBuildStarting += announced.Add;
         host.Platform.Scenes.Register("Slow", 0, _ => Thread.Sleep(50));
         host.Platform.Scenes.Register("Other", 1, scene => scene.Create("empty"));
+        host.Platform.Scenes.Register("Quick", 2, scene => scene.Create("empty"), quickToBuild: true);
+        host.Platform.Scenes.Register("Quick but slow", 3, _ => Thread.Sleep(50), quickToBuild: true);
 
-        host.Platform.LoadScene("Slow");
-        host.RunFrame();
-        host.Platform.LoadScene("Other");
-        host.RunFrame();
-        host.Platform.LoadScene("Slow");
-        host.RunFrame();
+        foreach (string scene in new[] { "Slow", "Other", "Slow", "Other", "Quick", "Quick", "Quick but slow", "Quick but slow" })
+        {
+            host.Platform.LoadScene(scene);
+            host.RunFrame();
+        }
 
-        Assert.Equal(new[] { "Slow", "Other", "Slow" }, announced);
+        // A scene said to be quick that was not is announced from its next build on.
+        Assert.Equal(new[] { "Slow", "Other", "Slow", "Quick but slow" }, announced);
     }
 }

@@ -46,6 +46,7 @@ public class ShipHostTests
     {
         var ship = MakeShip();
         var derived = ship.AddSystem<DerivedSystem>();
+        ShipSystemTable.Register<BaseSystem>();
 
         Assert.Same(derived, ship.AddSystem<BaseSystem>());
         ship.AddSystem(typeof(BaseSystem));
@@ -58,8 +59,8 @@ public class ShipHostTests
     [Fact]
     public void Configured_systems_are_created_by_qualified_name_in_list_order()
     {
-        ShipSystemTable.Register(typeof(BaseSystem));
-        ShipSystemTable.Register(typeof(DerivedSystem));
+        ShipSystemTable.Register<BaseSystem>();
+        ShipSystemTable.Register<DerivedSystem>();
         var ship = MakeShip(s =>
         {
             s.AddSystemToSave(typeof(DerivedSystem));
@@ -78,12 +79,19 @@ public class ShipHostTests
     {
         Assert.Equal(typeof(ConnectSystem), ShipSystemTable.Resolve("ZEL.Core.ConnectSystem, ZEL.Core"));
         Assert.Null(ShipSystemTable.Resolve("ZEL.Core.ConnectSystem, ZEL.Battle"));
+        // The table is written by hand: a system added to the game and not to the table could not be configured.
+        string[] missing = typeof(ShipSystemTable).Assembly.GetTypes()
+            .Where(t => typeof(IShipSystem).IsAssignableFrom(t) && t is { IsClass: true, IsAbstract: false } && t.GetConstructor(Type.EmptyTypes) != null)
+            .Where(t => ShipSystemTable.Resolve(ShipSystemTable.QualifiedName(t)) != t || ShipSystemTable.Create(t).GetType() != t)
+            .Select(t => t.FullName!)
+            .ToArray();
+        Assert.Empty(missing);
     }
 
     [Fact]
     public void An_unknown_configured_system_stops_creation_at_that_entry()
     {
-        ShipSystemTable.Register(typeof(BaseSystem));
+        ShipSystemTable.Register<BaseSystem>();
         var log = new MemoryLogSink();
         _host.Platform.Log.AddSink(log);
         var ship = MakeShip(s =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using ZEL.Engine.Raylib;
 
@@ -8,12 +9,14 @@ namespace ZEL.Bench;
 /// one cleared frame and close. Its start-up is the floor the game's own is measured against. With
 /// <see cref="TextArgument"/> the frame also shows a line of text in the game's font, loaded the library's
 /// own way, since the game's first frames cannot show anything without text. It says when its frame is
-/// shown as the game does.
+/// shown, as the game does.
 /// </summary>
-internal static class BareWindow
+public static class BareWindow
 {
-    public const string Argument = "--bare-window";
-    public const string TextArgument = "--bare-window-with-text";
+    public const string TextArgument = "--with-text";
+
+    /// <summary>The line printed on the standard output once the frame is shown.</summary>
+    public const string FrameShown = "Bare window frame shown.";
 
     public static void Run(bool withText)
     {
@@ -25,10 +28,9 @@ internal static class BareWindow
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.SkyBlue);
         if (font is { } text)
-            Raylib.DrawTextEx(text, "Loading...", new System.Numerics.Vector2(40, 400), 96, 0, Color.White);
+            Raylib.DrawTextEx(text, "Loading...", new Vector2(40, 400), 96, 0, Color.White);
         Raylib.EndDrawing();
-        // The same line the game prints once its first gameplay frame is shown.
-        Console.Out.WriteLine(Tidefleet.GameRun.FirstGameplayFrameMarker);
+        Console.Out.WriteLine(FrameShown);
         if (font is { } loaded)
             Raylib.UnloadFont(loaded);
         Raylib.CloseWindow();

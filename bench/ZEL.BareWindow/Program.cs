@@ -1,0 +1,1 @@
+ZEL.Bench.BareWindow.Run(withText: args is [ZEL.Bench.BareWindow.TextArgument]);
