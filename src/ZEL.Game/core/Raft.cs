@@ -38,6 +38,9 @@ public class Raft : Component, IObjectInitable
 
     public bool IsInit { get; private set; }
 
+    /// <summary>Raised when a ship's raft has been turned back into a loose raft.</summary>
+    public event Action? Loosened;
+
     public bool IsConnecting { get; set; }
 
     public List<RaftSide> Sides => _sides;
@@ -150,6 +153,7 @@ public class Raft : Component, IObjectInitable
             RaftConnector.SceneObject.SetActive(true);
             RaftConnector.Unconnect();
         }
+        Loosened?.Invoke();
     }
 
     public void DisableRaftConnect()

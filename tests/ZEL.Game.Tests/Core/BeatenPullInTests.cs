@@ -5,6 +5,7 @@ using ZEL.Game.Tests.Battle;
 using ZEL.Game.Tests.Specialization;
 using ZEL.Game.Tests.Support;
 using ZEL.Scenes;
+using ZEL.World;
 using static ZEL.Game.Tests.Battle.BattleFixture;
 
 namespace ZEL.Game.Tests.Core;
@@ -31,6 +32,21 @@ public class BeatenPullInTests
         Assert.Null(cannon.Transform.Parent);
         Assert.True(cannon.RaftCollider!.Enabled);
         Assert.All(enemy.Rafts.Where(r => r.IsAlive()), r => Assert.False(r.IsConnecting));
+    }
+
+    [Fact]
+    public void A_raft_a_beaten_ship_let_go_of_bobs_on_the_swell_again()
+    {
+        (_, Raft cannon) = PullInAndBeat(BattleShipTemplates.Fate.BreaksUp);
+        Transform look = cannon.GetComponent<LooseRaftFloat>()!.Parts[0];
+
+        var heights = new HashSet<float>();
+        for (int frame = 0; frame < c_second; frame++)
+        {
+            _sea.Host.RunFrame();
+            heights.Add(look.LocalPosition.Y);
+        }
+        Assert.True(heights.Count > 10, $"the raft's look took only {heights.Count} heights in a second");
     }
 
     [Fact]
