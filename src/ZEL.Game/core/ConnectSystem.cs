@@ -7,6 +7,7 @@ namespace ZEL.Core;
 /// <summary>
 /// Joins loose rafts to the ship: pulls the raft to the free side of the raft it touched, snaps it onto the
 /// ship's grid, closes the sides that now face each other and tells the ship's systems about the new raft.
+/// A ship that breaks up while it pulls rafts in lets them go: they float loose again for any ship to take.
 /// </summary>
 public class ConnectSystem : AbstractShipSystem
 {
@@ -18,12 +19,16 @@ public class ConnectSystem : AbstractShipSystem
 
     private Ship? _ship;
 
+    // The joins still pulling their raft in, so that a ship breaking up can let those rafts go.
+    private readonly List<PullIn> _pullIns = new();
+
     protected Ship Ship => _ship ?? throw new InvalidOperationException("The connect system has not been initialised.");
 
     public override void Init(SystemConsumer ship)
     {
         IsInit = true;
         _ship = (Ship)ship;
+        _ship.OnShipDisable += LetGoOfPullIns;
         base.Init(ship);
     }
 
@@ -33,8 +38,10 @@ public class ConnectSystem : AbstractShipSystem
     /// </summary>
     public virtual void RaftConnect(Raft selfRaft, Raft otherRaft, Action? callback, bool withAnimation)
     {
-        RaftSide side = selfRaft.ClosestRaftSide(otherRaft.WorldPosition);
-        if (selfRaft.IsConnecting || otherRaft.IsConnecting)
+        // The raft goes to the free side nearest to it: a raft that lies where the ship already has one (the
+        // ship took its place while it waited) is pulled out to open water rather than onto that raft.
+        RaftSide? side = selfRaft.ClosestFreeSide(otherRaft.WorldPosition);
+        if (side == null || selfRaft.IsConnecting || otherRaft.IsConnecting)
             return;
         Ship ship = Ship;
         if (ship.DisableRaftConnector)
@@ -50,13 +57,16 @@ public class ConnectSystem : AbstractShipSystem
         selfRaft.IsConnecting = true;
         otherRaft.IsConnecting = true;
 
+        Transform? sea = otherRaft.Transform.Parent;
         otherRaft.Transform.SetParent(selfRaft.Transform.Parent, worldPositionStays: true);
         otherRaft.FxController?.ChangeVisibility(false);
 
         if (withAnimation && otherRaft.Animator != null)
         {
             otherRaft.Animator.SetTrigger(ConnectTrigger);
-            selfRaft.StartRoutine(RaftConnection(selfRaft, otherRaft, side, callback));
+            var pullIn = new PullIn(selfRaft, otherRaft, side, sea);
+            _pullIns.Add(pullIn);
+            pullIn.Routine = selfRaft.StartRoutine(RaftConnection(pullIn, callback));
             return;
         }
         otherRaft.Transform.SetPositionAndRotation(JoinPoint(selfRaft, side), selfRaft.Transform.Rotation);
@@ -68,8 +78,9 @@ public class ConnectSystem : AbstractShipSystem
     private static Vector3 JoinPoint(Raft selfRaft, RaftSide side) =>
         selfRaft.WorldPosition + selfRaft.Transform.TransformDirection(2f * side.LocalPosition);
 
-    private IEnumerator RaftConnection(Raft selfRaft, Raft otherRaft, RaftSide side, Action? callback)
+    private IEnumerator RaftConnection(PullIn pullIn, Action? callback)
     {
+        (Raft selfRaft, Raft otherRaft, RaftSide side) = (pullIn.SelfRaft, pullIn.OtherRaft, pullIn.Side);
         Vector3 start = otherRaft.WorldPosition;
         float elapsed = 0f;
         GameClock clock = selfRaft.Time;
@@ -85,19 +96,59 @@ public class ConnectSystem : AbstractShipSystem
                 otherRaft.Transform.Rotation = Angles.LookRotation(towards, Vector3.UnitY);
             yield return WaitForPhysicsStep.Instance;
         }
+        _pullIns.Remove(pullIn);
         if (!selfRaft.IsAlive() || !otherRaft.IsAlive())
         {
             // The loose raft went away during the pull-in: the ship's raft must be free to join again.
             if (selfRaft.IsAlive())
-            {
-                selfRaft.IsConnecting = false;
-                selfRaft.ReopenSide(side);
-            }
+                FreeShipRaft(pullIn);
             yield break;
         }
         otherRaft.Transform.SetPositionAndRotation(JoinPoint(selfRaft, side), selfRaft.Transform.Rotation);
         OnRaftsConnected(selfRaft, otherRaft);
         callback?.Invoke();
+    }
+
+    /// <summary>
+    /// A ship that breaks up lets go of the rafts it was pulling in at the rafts it has lost. Left to finish,
+    /// such a join would hand the raft to a wreck through a raft that is no longer the wreck's, and the raft,
+    /// held as joining for good, could never be taken again: a wall in the sea that no ship can join or push.
+    /// A ship that sinks keeps its rafts and finishes its joins.
+    /// </summary>
+    private void LetGoOfPullIns()
+    {
+        for (int i = _pullIns.Count - 1; i >= 0; i--)
+        {
+            PullIn pullIn = _pullIns[i];
+            Raft self = pullIn.SelfRaft;
+            if (self.IsAlive() && self.IsInit && self.SceneObject.ActiveInHierarchy)
+                continue;
+            _pullIns.RemoveAt(i);
+            self.StopRoutine(pullIn.Routine);
+            if (self.IsAlive())
+                FreeShipRaft(pullIn);
+            if (pullIn.OtherRaft.IsAlive())
+                LetGo(pullIn);
+        }
+    }
+
+    /// <summary>The ship's raft may join again; a raft the break-up set loose or took away keeps its sides as they are.</summary>
+    private static void FreeShipRaft(PullIn pullIn)
+    {
+        pullIn.SelfRaft.IsConnecting = false;
+        if (pullIn.SelfRaft.IsInit && pullIn.SelfRaft.SceneObject.ActiveInHierarchy)
+            pullIn.SelfRaft.ReopenSide(pullIn.Side);
+    }
+
+    /// <summary>The raft being pulled in floats loose again where it is, back where it came from in the scene.</summary>
+    private static void LetGo(PullIn pullIn)
+    {
+        Raft raft = pullIn.OtherRaft;
+        Transform? sea = pullIn.Sea.IsAlive() ? pullIn.Sea : null;
+        raft.Transform.SetParent(sea, worldPositionStays: true);
+        raft.IsConnecting = false;
+        raft.Inactivate(resetSides: true);
+        raft.FxController?.ChangeVisibility(true);
     }
 
     private void OnRaftsConnected(Raft selfRaft, Raft otherRaft)
@@ -143,5 +194,20 @@ public class ConnectSystem : AbstractShipSystem
             yield return null;
         }
         transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>A join whose raft is still being pulled in.</summary>
+    private sealed class PullIn(Raft selfRaft, Raft otherRaft, RaftSide side, Transform? sea)
+    {
+        public Raft SelfRaft { get; } = selfRaft;
+
+        public Raft OtherRaft { get; } = otherRaft;
+
+        public RaftSide Side { get; } = side;
+
+        /// <summary>Where the loose raft lay in the scene before the join took it.</summary>
+        public Transform? Sea { get; } = sea;
+
+        public Routine? Routine { get; set; }
     }
 }

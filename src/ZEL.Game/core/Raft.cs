@@ -38,6 +38,9 @@ public class Raft : Component, IObjectInitable
 
     public bool IsInit { get; private set; }
 
+    /// <summary>Raised when a ship's raft has been turned back into a loose raft.</summary>
+    public event Action? Loosened;
+
     public bool IsConnecting { get; set; }
 
     public List<RaftSide> Sides => _sides;
@@ -150,6 +153,7 @@ public class Raft : Component, IObjectInitable
             RaftConnector.SceneObject.SetActive(true);
             RaftConnector.Unconnect();
         }
+        Loosened?.Invoke();
     }
 
     public void DisableRaftConnect()
@@ -177,13 +181,26 @@ public class Raft : Component, IObjectInitable
     {
         if (_sides.Count == 0)
             throw new InvalidOperationException($"The raft '{Name}' has no sides.");
+        return Closest(point, freeOnly: false)!;
+    }
+
+    /// <summary>
+    /// The side nearest to a world point that no join has closed, or none when every side is closed. Only
+    /// there is room for another raft: a closed side has a raft of the ship behind it.
+    /// </summary>
+    public RaftSide? ClosestFreeSide(Vector3 point) => Closest(point, freeOnly: true);
+
+    private RaftSide? Closest(Vector3 point, bool freeOnly)
+    {
         Matrix4x4 toWorld = Transform.LocalToWorld;
-        RaftSide closest = _sides[0];
+        RaftSide? closest = null;
         float best = float.MaxValue;
         foreach (RaftSide side in _sides)
         {
+            if (freeOnly && !(side.IsAlive() && side.SceneObject.ActiveSelf))
+                continue;
             float distance = Vector3.DistanceSquared(Vector3.Transform(side.LocalPosition, toWorld), point);
-            if (distance < best)
+            if (closest == null || distance < best)
             {
                 best = distance;
                 closest = side;

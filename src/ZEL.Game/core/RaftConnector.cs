@@ -60,6 +60,8 @@ public class RaftConnector : Component
         if (!other.SceneObject.CompareTag(Raft.RaftTag) || MainCollider == null)
             return;
         Raft? raft = other.GetComponent<Raft>();
-        raft?.ClosestRaftSide(Transform.Position).OnGetTriggered(MainCollider);
+        // Through the nearest side that listens: a loose raft lying under the ship meets closed sides only
+        // where it is nearest, and would never be offered.
+        raft?.ClosestFreeSide(Transform.Position)?.OnGetTriggered(MainCollider);
     }
 }

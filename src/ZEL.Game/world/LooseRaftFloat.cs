@@ -5,8 +5,9 @@ using ZEL.Engine;
 namespace ZEL.World;
 
 /// <summary>
-/// Lets a loose raft bob gently on the swell until a ship takes it. Only the raft's look moves (its tile and
-/// borders), never the raft itself, so its contact shapes stay still and cost the physics nothing.
+/// Lets a loose raft bob gently on the swell until a ship takes it, and again once a beaten ship or a broken
+/// pull-in sets it loose. Only the raft's look moves (its tile and borders), never the raft itself, so its
+/// contact shapes stay still and cost the physics nothing.
 /// </summary>
 public class LooseRaftFloat : Component
 {
@@ -23,6 +24,8 @@ public class LooseRaftFloat : Component
     protected override void OnCreate()
     {
         _raft = GetComponent<Raft>();
+        if (_raft != null)
+            _raft.Loosened += () => Enabled = true;
         _phase = Random.Range(0f, MathF.Tau);
         _period = Random.Range(2.6f, 3.6f);
         foreach (Transform part in Parts)

@@ -65,4 +65,30 @@ public class ContactJoiningTests
         Raft corner = SeaFixture.RaftAt(ship, 1, 1);
         Assert.Equal(2, corner.Sides.Count(s => s.IsInit));
     }
+
+    /// <summary>
+    /// A loose raft can end up under the ship: the ship pulled another raft onto the place where it lay, while
+    /// the raft it touched was busy. Every ship raft around it faces it with a closed side.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0f, -1f)]
+    [InlineData(-0.6f, 0.8f)]
+    public void A_ship_with_a_loose_raft_under_it_takes_the_raft_and_sails_on(float x, float z)
+    {
+        Ship ship = _sea.AddShip((0, 0), (1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1));
+        _sea.Host.RunFrame();
+        Raft under = _sea.AddLooseRaft(SeaFixture.RaftAt(ship, 0, 0).WorldPosition);
+        _sea.Host.RunFrames(2);
+
+        Vector3 start = ship.WorldPosition;
+        ship.GetSystem<MovementSystem>().Direction = new Vector3(x, 0, z);
+        _sea.Host.RunFrames(50);
+
+        Assert.Contains(under, ship.Rafts);
+        Assert.True(Vector3.Distance(start, ship.WorldPosition) > 2f, $"the ship moved only from {start} to {ship.WorldPosition}");
+        Vector3 cell = under.Position / RaftTemplate.Size;
+        Assert.Equal(VectorMath.Round(cell), cell);
+        Assert.Single(ship.Rafts, r => r.Position == under.Position);
+    }
 }
