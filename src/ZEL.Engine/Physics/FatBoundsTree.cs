@@ -340,19 +340,21 @@ internal sealed class FatBoundsTree
 
         // The sibling that grows the tree's surface least.
         AABB leafBounds = _nodes[leaf].Bounds;
+        Vector128<float> leafEdges = Edges(ref leafBounds);
         int index = _root;
         while (_nodes[index].Child1 != c_none)
         {
             ref Node node = ref _nodes[index];
             int child1 = node.Child1;
             int child2 = node.Child2;
-            float area = Perimeter(ref node.Bounds);
-            float combinedArea = CombinedPerimeter(ref node.Bounds, ref leafBounds);
+            Vector128<float> edges = Edges(ref node.Bounds);
+            float area = Perimeter(edges);
+            float combinedArea = Perimeter(Vector128.MaxNative(edges, leafEdges));
             // Making a new parent here, against the least it costs to take the leaf further down.
             float cost = 2f * combinedArea;
             float inheritanceCost = 2f * (combinedArea - area);
-            float cost1 = DescentCost(child1, ref leafBounds, inheritanceCost);
-            float cost2 = DescentCost(child2, ref leafBounds, inheritanceCost);
+            float cost1 = DescentCost(child1, leafEdges, inheritanceCost);
+            float cost2 = DescentCost(child2, leafEdges, inheritanceCost);
             if (cost < cost1 && cost1 < cost2)
                 break;
             index = cost1 < cost2 ? child1 : child2;
@@ -385,29 +387,39 @@ internal sealed class FatBoundsTree
         WalkUp(newParent, mayStopAtStart: false);
     }
 
-    private float DescentCost(int child, ref AABB leafBounds, float inheritanceCost)
+    private float DescentCost(int child, Vector128<float> leafEdges, float inheritanceCost)
     {
         ref Node node = ref _nodes[child];
-        float combined = CombinedPerimeter(ref node.Bounds, ref leafBounds);
+        Vector128<float> edges = Edges(ref node.Bounds);
+        float combined = Perimeter(Vector128.MaxNative(edges, leafEdges));
         if (node.Child1 == c_none)
             return combined + inheritanceCost;
-        return combined - Perimeter(ref node.Bounds) + inheritanceCost;
+        return combined - Perimeter(edges) + inheritanceCost;
     }
 
-    // PERF: the bounds arithmetic is written out here, as the library's own box operations compute it, rather
-    // than called: the walks run it a dozen times a level.
-    private static float Perimeter(ref AABB box) => 2f * ((box.UpperBound.X - box.LowerBound.X) + (box.UpperBound.Y - box.LowerBound.Y));
+    // PERF: the descent of every insert weighs a dozen boxes a level, and in plain arithmetic each weighing
+    // is four data-dependent choices of the larger or smaller edge, which the processor guesses wrong about
+    // half the time. A box is held as its edges with the lower ones negated, (-left, -bottom, right, top):
+    // the box around two is then the larger of each, in one instruction, and the perimeter the sum. The
+    // result is bit for bit the library's: the larger of two negated edges is the negated smaller one, and
+    // adding a negated edge is subtracting it; the sums are added in the library's order.
+    private static readonly Vector128<float> s_lowerNegated = Vector128.Create(-0f, -0f, 0f, 0f);
 
-    private static float CombinedPerimeter(ref AABB a, ref AABB b) =>
-        2f * ((Max(a.UpperBound.X, b.UpperBound.X) - Min(a.LowerBound.X, b.LowerBound.X)) + (Max(a.UpperBound.Y, b.UpperBound.Y) - Min(a.LowerBound.Y, b.LowerBound.Y)));
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Edges(ref AABB box) => Unsafe.As<AABB, Vector128<float>>(ref box) ^ s_lowerNegated;
 
-    private static void Union(ref AABB into, ref AABB a, ref AABB b)
+    /// <summary>2 ((right - left) + (top - bottom)) of a box held as its edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Perimeter(Vector128<float> edges)
     {
-        into.LowerBound.X = Min(a.LowerBound.X, b.LowerBound.X);
-        into.LowerBound.Y = Min(a.LowerBound.Y, b.LowerBound.Y);
-        into.UpperBound.X = Max(a.UpperBound.X, b.UpperBound.X);
-        into.UpperBound.Y = Max(a.UpperBound.Y, b.UpperBound.Y);
+        Vector128<float> spans = edges + Vector128.Shuffle(edges, Vector128.Create(2, 3, 0, 1));
+        return 2f * (spans.ToScalar() + spans.GetElement(1));
     }
+
+    /// <summary>The box around two, as the library makes it: on a tie (also of zeros of either sign) the second box's edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Union(ref AABB into, ref AABB a, ref AABB b) =>
+        Unsafe.As<AABB, Vector128<float>>(ref into) = Vector128.MaxNative(Edges(ref a), Edges(ref b)) ^ s_lowerNegated;
 
     private static bool Contains(ref AABB outer, ref AABB inner) =>
         outer.LowerBound.X <= inner.LowerBound.X && outer.LowerBound.Y <= inner.LowerBound.Y
@@ -416,10 +428,6 @@ internal sealed class FatBoundsTree
     internal static bool Overlap(ref AABB a, ref AABB b) =>
         !(b.LowerBound.X - a.UpperBound.X > 0f || b.LowerBound.Y - a.UpperBound.Y > 0f
           || a.LowerBound.X - b.UpperBound.X > 0f || a.LowerBound.Y - b.UpperBound.Y > 0f);
-
-    private static float Min(float a, float b) => a < b ? a : b;
-
-    private static float Max(float a, float b) => a > b ? a : b;
 
     private void RemoveLeaf(int leaf)
     {
