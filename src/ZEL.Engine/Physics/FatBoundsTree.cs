@@ -404,6 +404,7 @@ internal sealed class FatBoundsTree
     // result is bit for bit the library's: the larger of two negated edges is the negated smaller one, and
     // adding a negated edge is subtracting it; the sums are added in the library's order.
     private static readonly Vector128<float> s_lowerNegated = Vector128.Create(-0f, -0f, 0f, 0f);
+    private static readonly Vector128<float> s_upperNegated = Vector128.Create(0f, 0f, -0f, -0f);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector128<float> Edges(ref AABB box) => Unsafe.As<AABB, Vector128<float>>(ref box) ^ s_lowerNegated;
@@ -425,9 +426,20 @@ internal sealed class FatBoundsTree
         outer.LowerBound.X <= inner.LowerBound.X && outer.LowerBound.Y <= inner.LowerBound.Y
         && inner.UpperBound.X <= outer.UpperBound.X && inner.UpperBound.Y <= outer.UpperBound.Y;
 
-    internal static bool Overlap(ref AABB a, ref AABB b) =>
-        !(b.LowerBound.X - a.UpperBound.X > 0f || b.LowerBound.Y - a.UpperBound.Y > 0f
-          || a.LowerBound.X - b.UpperBound.X > 0f || a.LowerBound.Y - b.UpperBound.Y > 0f);
+    /// <summary>
+    /// Whether the boxes meet, edges touching included, by the library's four gaps (b's left less a's right, b's
+    /// bottom less a's top, a's left less b's right, a's bottom less b's top), all taken at once. PERF: every
+    /// walk down the tree asks this at each node, and the four branches of the plain test are guessed wrong
+    /// often; the last two gaps are the negated differences the other way round, which is exactly the same.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Overlap(ref AABB a, ref AABB b)
+    {
+        Vector128<float> first = Unsafe.As<AABB, Vector128<float>>(ref a);
+        Vector128<float> second = Unsafe.As<AABB, Vector128<float>>(ref b);
+        Vector128<float> gaps = (second - Vector128.Shuffle(first, Vector128.Create(2, 3, 0, 1))) ^ s_upperNegated;
+        return !Vector128.GreaterThanAny(gaps, Vector128<float>.Zero);
+    }
 
     private void RemoveLeaf(int leaf)
     {
