@@ -166,25 +166,25 @@ internal sealed class FatBoundsTree
     /// <summary>
     /// Puts into <paramref name="found"/> every shape of a body other than <paramref name="except"/> whose
     /// fattened bounds meet the box, in no set order, and answers how many. PERF: finding new pairs asks this
-    /// for every body that moved, so it makes no call per shape met.
+    /// for every body that moved, so it makes no call per shape met, and it takes up only the nodes that meet
+    /// the box: a large ship's box meets hundreds a look, and most of their children lie beside it.
     /// </summary>
     public int OthersMeeting(ref AABB box, Body except, ref int[] found)
     {
         int count = 0;
         int top = 0;
-        Push(ref top, _root);
+        if (_root != c_none && Overlap(ref _nodes[_root].Bounds, ref box))
+            Push(ref top, _root);
         while (top > 0)
         {
             int id = _stack[--top];
-            if (id == c_none)
-                continue;
             ref Node node = ref _nodes[id];
-            if (!Overlap(ref node.Bounds, ref box))
-                continue;
             if (node.Child1 != c_none)
             {
-                Push(ref top, node.Child1);
-                Push(ref top, node.Child2);
+                if (Overlap(ref _nodes[node.Child1].Bounds, ref box))
+                    Push(ref top, node.Child1);
+                if (Overlap(ref _nodes[node.Child2].Bounds, ref box))
+                    Push(ref top, node.Child2);
             }
             else if (_bodies[id] != except)
             {
