@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using SimBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using SimSettings = nkast.Aether.Physics2D.Settings;
 using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -165,12 +166,15 @@ internal sealed class FatBoundsTree
 
     /// <summary>
     /// Puts into <paramref name="found"/> every shape of a body other than <paramref name="except"/> whose
-    /// fattened bounds meet the box, in no set order, and answers how many. PERF: finding new pairs asks this
-    /// for every body that moved, so it makes no call per shape met, and it takes up only the nodes that meet
-    /// the box: a large ship's box meets hundreds a look, and most of their children lie beside it.
+    /// fattened bounds meet the box, in no set order, and answers how many; only shapes of dynamic bodies when
+    /// <paramref name="except"/> is not dynamic, since the simulation never pairs two bodies of which neither
+    /// is. PERF: finding new pairs asks this for every body that moved, so it makes no call per shape met, and
+    /// it takes up only the nodes that meet the box: a large ship's box meets hundreds a look, and most of
+    /// their children lie beside it.
     /// </summary>
     public int OthersMeeting(ref AABB box, Body except, ref int[] found)
     {
+        bool dynamicOnly = except.BodyType != SimBodyType.Dynamic;
         int count = 0;
         int top = 0;
         if (_root != c_none && Overlap(ref _nodes[_root].Bounds, ref box))
@@ -186,7 +190,7 @@ internal sealed class FatBoundsTree
                 if (Overlap(ref _nodes[node.Child2].Bounds, ref box))
                     Push(ref top, node.Child2);
             }
-            else if (_bodies[id] != except)
+            else if (_bodies[id] is { } body && body != except && (!dynamicOnly || body.BodyType == SimBodyType.Dynamic))
             {
                 if (count == found.Length)
                     Array.Resize(ref found, count * 2);
