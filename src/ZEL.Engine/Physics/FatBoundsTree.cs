@@ -421,7 +421,7 @@ internal sealed class FatBoundsTree
         return 2f * (spans.ToScalar() + spans.GetElement(1));
     }
 
-    /// <summary>The box around two, as the library makes it: on a tie (also of zeros of either sign) the second box's edge.</summary>
+    /// <summary>The box around two, edge for edge the one the library makes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Union(ref AABB into, ref AABB a, ref AABB b) =>
         Unsafe.As<AABB, Vector128<float>>(ref into) = Vector128.MaxNative(Edges(ref a), Edges(ref b)) ^ s_lowerNegated;
