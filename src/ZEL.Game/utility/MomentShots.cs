@@ -3,7 +3,7 @@ using ZEL.Engine;
 namespace ZEL.Utility;
 
 /// <summary>
-/// Saves a screenshot of each notable moment of a run (a boss's arrival, its battle) into a folder, once per
+/// Saves a screenshot of each notable moment of a run (a boss's arrival, its battle, the end of a stage) into a folder, once per
 /// moment, when the run was asked for them; otherwise it does nothing.
 /// </summary>
 public sealed class MomentShots

@@ -21,6 +21,8 @@ public static class ScoreMenuScreen
     public static ScoreMenu Build(Scene scene, Ship player, Generator generator)
     {
         Canvas canvas = Canvas.Create(scene, "Score Menu", sortOrder: 10);
+        // The panel is as tall as the upright reference: a landscape window scales it by its height to keep all of it.
+        canvas.MatchNarrowSide = true;
         Image backdrop = Widgets.Backdrop(canvas.Transform, "Backdrop", new Color(0.02f, 0.08f, 0.13f, 0.55f));
         CanvasGroup group = backdrop.SceneObject.AddComponent(new CanvasGroup());
         Image panel = Widgets.Panel(backdrop.Transform, "Panel", GameStyle.Panel);
