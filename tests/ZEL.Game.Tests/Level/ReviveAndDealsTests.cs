@@ -226,4 +226,18 @@ public sealed class ReviveAndDealsTests
         Assert.True(deals.DpUpgradCostText!.SceneObject.ActiveSelf);
         Assert.False(deals.DpUpgradAdIcon!.ActiveSelf);
     }
+
+    [Fact]
+    public void Without_a_connection_the_defeat_offers_no_revive_that_no_ad_could_pay()
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels());
+        game.Ads.Settings.LocalNetwork.Offline = true;
+
+        game.Player.Disable();
+        game.Host.RunFrame();
+
+        Assert.True(game.Menu.Lose);
+        Assert.False(game.Menu.RewardRevive!.IsInteractable, "No ad can come without a connection.");
+        Assert.True(game.Menu.NextButton!.IsInteractable);
+    }
 }
