@@ -313,13 +313,12 @@ public class ScoreMenu : Component
         _endSettled = true;
     }
 
-    /// <summary>A settled stage end is a moment worth a screenshot, named after the level and the stage it ended.</summary>
+    /// <summary>A settled stage end is a moment worth a screenshot, named after the stage it ended.</summary>
     private void TakeMomentShot(string outcome)
     {
-        int level = Platform.Prefs.GetInt(SaveKeys.Level);
         // A won stage is already counted in the stages done; a lost one is the stage after them.
         int shownStage = Win || !Lose ? stage : stage + 1;
-        MomentShots.Take(Platform, $"level-{LevelNumbers.Current(level)}-stage-{shownStage.ToString(CultureInfo.InvariantCulture)}-{outcome}");
+        MomentShots.TakeInLevel(Platform, $"stage-{shownStage.ToString(CultureInfo.InvariantCulture)}-{outcome}");
     }
 
     private void TakeTouches()

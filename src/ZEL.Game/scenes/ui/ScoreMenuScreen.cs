@@ -60,6 +60,8 @@ public static class ScoreMenuScreen
         Button money = Widgets.Button(p, "Reward Money", "", ButtonLook.Primary);
         Place(money, new Vector2(0f, -900f), new Vector2(720f, GameStyle.ButtonHeight));
         Text moneyText = money.GetComponentInChildren<Text>()!;
+        // The amount alone read like a price: the mark says an ad pays it, as on the deals.
+        AdMark(money.Transform).RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 56f), new Vector2(1f, 0.5f));
         Button revive = Widgets.Button(p, "Revive", "REVIVE_AD", ButtonLook.Primary);
         Place(revive, new Vector2(0f, -900f), new Vector2(720f, GameStyle.ButtonHeight));
         Button restart = Widgets.Button(p, "Restart", "RESTART", ButtonLook.Secondary);
@@ -152,14 +154,20 @@ public static class ScoreMenuScreen
         Label(button.Transform, "Caption", captionKey, 32f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(0f, -20f), new Vector2(250f, 50f)).BestFit = true;
         Text value = Label(button.Transform, "Value", "", 60f, GameStyle.Ink, FontStyle.Bold, new Vector2(0f, -80f), new Vector2(250f, 80f));
         Text cost = Label(button.Transform, "Cost", "", 44f, GameStyle.Accent, FontStyle.Bold, new Vector2(0f, -170f), new Vector2(250f, 60f));
-        Image ad = Widgets.Panel(button.Transform, "Ad", Color.FromHex("#1E88C8"), 20f);
-        ad.RaycastTarget = false;
-        // Wide enough for the longer words of the ad mark ("WERBUNG", "ANUNCIO"), which shrink to fit rather than spill.
+        Image ad = AdMark(button.Transform);
         ad.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(220f, 56f), new Vector2(0.5f, 1f));
+        return (button, value, cost, ad.SceneObject);
+    }
+
+    /// <summary>The mark of what an ad pays for; the longer words ("WERBUNG", "ANUNCIO") shrink to fit rather than spill.</summary>
+    private static Image AdMark(Transform parent)
+    {
+        Image ad = Widgets.Panel(parent, "Ad", Color.FromHex("#1E88C8"), 20f);
+        ad.RaycastTarget = false;
         Text mark = Widgets.Label(ad.Transform, "Mark", "SHOP_AD", 40f, Color.White, FontStyle.Bold);
         mark.RectTransform.Stretch(12f, 2f, 12f, 2f);
         mark.BestFit = true;
-        return (button, value, cost, ad.SceneObject);
+        return ad;
     }
 
     private static SceneObject RateUs(Transform parent, out Button[] stars, out Button store, out Button later)
