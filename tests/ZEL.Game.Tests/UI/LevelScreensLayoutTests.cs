@@ -38,6 +38,8 @@ public sealed class LevelScreensLayoutTests
         WaitForNext(game);
         var deals = game.Menu.RewardBonus!;
         LayoutTests.AssertFits(screen, [game.Menu.Title!, game.Menu.Score!, game.Menu.Progress!, deals.MoreUnitButton!, deals.HpUpgradeButton!, deals.DpUpgradeButton!, game.Menu.NextButton!, game.Menu.NewTowerPercent!]);
+        RectTransform towerCaption = game.Menu.NewTowerLine!.Transform.Parent!.Find("Next Building")!.SceneObject.GetComponent<RectTransform>()!;
+        LayoutTests.AssertFits(screen, [towerCaption, game.Menu.NewTowerLine!, game.Menu.NewTowerPercent!]);
 
         TowerMenu towers = game.Platform.ActiveScene.FindObjectOfType<TowerMenu>()!;
         towers.Open();

@@ -69,8 +69,10 @@ public static class ScoreMenuScreen
         Button next = Widgets.Button(p, "Next", "NEXT_LEVEL", ButtonLook.Primary);
         Place(next, new Vector2(0f, -1230f), new Vector2(720f, GameStyle.ButtonHeight));
 
-        Text towerCaption = Label(p, "Next Building", "NEXT_BUILDING", 36f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(-250f, -1400f), new Vector2(360f, 60f));
+        // The caption ends where the bar begins; the longer languages shrink to fit rather than run under it.
+        Text towerCaption = Label(p, "Next Building", "NEXT_BUILDING", 36f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(-280f, -1400f), new Vector2(300f, 60f));
         towerCaption.Alignment = TextAnchor.MiddleLeft;
+        towerCaption.BestFit = true;
         Slider towerLine = Bar(p, "New Tower Line", new Vector2(60f, -1400f), new Vector2(360f, 28f), GameStyle.Accent);
         Text towerPercent = Label(p, "New Tower Percent", "0%", 40f, GameStyle.Ink, FontStyle.Bold, new Vector2(340f, -1400f), new Vector2(140f, 60f));
 
