@@ -2,6 +2,7 @@ using ZEL.Balance;
 using ZEL.Engine;
 using ZEL.Engine.UI;
 using ZEL.Game.Tests.Level;
+using ZEL.Scenes;
 
 namespace ZEL.Game.Tests;
 
@@ -46,6 +47,12 @@ public sealed class LevelScreensLayoutTests
         game.Host.RunFrame();
         Component[] cards = towers.Manager.TowerCardsGridOrigin!.SceneObject.GetComponentsInChildren<TowerUpgradeUiHandler>().ToArray();
         LayoutTests.AssertFits(screen, [towers.Counter, cards[0], cards[^1], towers.CloseButton]);
+        towers.Manager.OpenBuildingInfoUi(TileTemplates.Buildings()[0], 1);
+        game.Host.RunFrame();
+        UpgradeCardBig info = towers.Info;
+        LayoutTests.AssertFits(screen, [info.TowerImage, info.NameText, info.DiscrText, info.CValueText, info.NValueText]);
+        LayoutTests.AssertFits(screen, [info.Transform.Find("Card")!.SceneObject.GetComponent<RectTransform>()!]);
+        info.Hide();
         towers.Close();
 
         for (int stage = 0; stage < LevelSetting.StageCount; stage++)
