@@ -5,8 +5,8 @@ using ZEL.UI;
 namespace ZEL.Utility;
 
 /// <summary>
-/// Saves a screenshot of each notable moment of a run (a boss's arrival, its battle, the end of a stage) into a folder, once per
-/// moment, when the run was asked for them; otherwise it does nothing.
+/// Saves a screenshot of each notable moment of a run (a boss's arrival, its battle, the end of a stage, a
+/// pop-up, an ad) into a folder, once per moment, when the run was asked for them; otherwise it does nothing.
 /// </summary>
 public sealed class MomentShots
 {
