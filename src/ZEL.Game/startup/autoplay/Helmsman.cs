@@ -51,6 +51,8 @@ public sealed class Helmsman : IAutoplayBehaviour
     private (object Key, Vector3 Position)? _best;
     private float _bestDistance;
     private long _frame;
+    // The ship's own health this frame, NaN while it has none to fight with: it is weighed against every enemy.
+    private float _healty;
 
     public bool Act(AutoplayBot bot)
     {
@@ -105,9 +107,10 @@ public sealed class Helmsman : IAutoplayBehaviour
     private Vector3 Heading(Scene scene, Ship ship, long frame)
     {
         Vector3 from = ship.WorldPosition;
+        _healty = ship.HasSystem<IBattleStats>() ? ship.GetSystem<IBattleStats>().Healty : float.NaN;
         FindEnemies(scene, ship);
         _frame = frame;
-        (object Key, Vector3 Position)? target = Boss(ship) ?? Nearest(scene, ship, from);
+        (object Key, Vector3 Position)? target = Boss() ?? Nearest(scene, ship, from);
         if (target is { Key: BattleSystem fleet } chase && OfBossFleet(fleet.BattleShip))
         {
             // The fleet is never given up on: the bot backs off and comes in again instead.
@@ -137,7 +140,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         Vector3 flight = Vector3.Zero;
         foreach (BattleSystem enemy in _enemies)
         {
-            if (CanBeat(ship, enemy))
+            if (CanBeat(enemy))
                 continue;
             Vector3 away = (from - enemy.WorldPosition).WithY(0f);
             float distance = away.Length();
@@ -154,12 +157,23 @@ public sealed class Helmsman : IAutoplayBehaviour
         scene.FindObjectsOfType(_ships);
         foreach (Ship other in _ships)
         {
-            if (other == ship || !other.isEnable || !other.HasSystem<BattleSystem>())
+            if (other == ship || !other.isEnable || BattleOf(other) is not { } enemy)
                 continue;
-            BattleSystem enemy = other.GetSystem<BattleSystem>();
             if (enemy.IsAlive && enemy.Enable)
                 _enemies.Add(enemy);
         }
+    }
+
+    /// <summary>The ship's battle system, as <see cref="SystemConsumer.GetSystem{T}"/> finds it, in one look over its systems.</summary>
+    private static BattleSystem? BattleOf(Ship ship)
+    {
+        IReadOnlyList<IShipSystem> systems = ship.Systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is BattleSystem battle)
+                return battle;
+        }
+        return null;
     }
 
     /// <summary>
@@ -185,17 +199,15 @@ public sealed class Helmsman : IAutoplayBehaviour
 
     private static bool InBattle(Ship ship) => ship.HasSystem<BattleSystem>() && ship.GetSystem<BattleSystem>().BattleList.Count > 0;
 
-    private static bool CanBeat(Ship ship, BattleSystem enemy) =>
-        ship.HasSystem<IBattleStats>() && ship.GetSystem<IBattleStats>().Healty > enemy.Stats.Healty * c_beatableMargin;
+    private bool CanBeat(BattleSystem enemy) => _healty > enemy.Stats.Healty * c_beatableMargin;
 
     /// <summary>The stage's boss while it sails and the ship can beat it.</summary>
-    private static (object Key, Vector3 Position)? Boss(Ship ship)
+    private (object Key, Vector3 Position)? Boss()
     {
         Ship? boss = LevelManager.Instance?.generator?.bossGenerator?.CurrentBoss;
-        if (!boss.IsAlive() || !boss.isEnable || !boss.HasSystem<BattleSystem>())
+        if (!boss.IsAlive() || !boss.isEnable || BattleOf(boss) is not { } enemy)
             return null;
-        BattleSystem enemy = boss.GetSystem<BattleSystem>();
-        return enemy.IsAlive && enemy.Enable && CanBeat(ship, enemy) ? (enemy, enemy.WorldPosition) : null;
+        return enemy.IsAlive && enemy.Enable && CanBeat(enemy) ? (enemy, enemy.WorldPosition) : null;
     }
 
     private (object Key, Vector3 Position)? Nearest(Scene scene, Ship ship, Vector3 from)
@@ -226,7 +238,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         scene.FindObjectsOfType(_shieldLines);
         foreach (BattleSystem enemy in _enemies)
         {
-            if (CanBeat(ship, enemy))
+            if (CanBeat(enemy))
                 Consider(enemy, enemy.WorldPosition, from, OfBossFleet(enemy.BattleShip) ? c_bossPull : c_enemyPull);
         }
         return _best;
