@@ -13,9 +13,10 @@ namespace ZEL.Autoplay;
 /// <summary>
 /// Sails the player's ship with the on-screen stick, as a player's thumb would: it holds the stick down and
 /// leans it towards the nearest loose raft (a special raft counts as half as far as a plain one), swimmer
-/// (while there is room aboard) or enemy ship it can beat, and gives up for a while on a target it has not
-/// reached in time. A stage's boss comes first whenever the ship can beat it; the boss and its escorts are
-/// never given up on, the bot backs off and comes in again instead (<see cref="BossRam"/>).
+/// (while there is room aboard) or enemy ship it can beat, keeps to the target it sails for unless another is
+/// clearly nearer, and gives up for a while on a target it has not reached in time. A stage's boss comes
+/// first whenever the ship can beat it; the boss and its escorts are never given up on, the bot backs off and
+/// comes in again instead (<see cref="BossRam"/>).
 /// </summary>
 public sealed class Helmsman : IAutoplayBehaviour
 {
@@ -31,6 +32,10 @@ public sealed class Helmsman : IAutoplayBehaviour
     private const float c_enemyPull = 0.25f;
     // A boss it can beat, or an escort whose tower shields one, comes before nearly everything: beating the boss ends the stage.
     private const float c_bossPull = 0.02f;
+    // The target sailed for counts as a little nearer than it is. The stick moves the ship a frame after it
+    // leans, so between two targets about as far, each frame's move made the other one the nearer: the bot
+    // leant to each in turn and the ship stood still between them.
+    private const float c_targetPull = 0.8f;
 
     // Targets given up on, by the frame it happened. Entries leave once their wait is over and all of them
     // when the scene changes: a kept key would hold a sunk ship or a past scene in memory for good.
@@ -219,9 +224,9 @@ public sealed class Helmsman : IAutoplayBehaviour
         {
             if (raft.IsInit || raft.IsConnecting)
                 continue;
-            // PERF: a raft too far off to win even as a special one is passed over before its parts are looked at.
+            // PERF: a raft too far off to win even as a special one sailed for is passed over before its parts are looked at.
             Vector3 at = raft.WorldPosition;
-            if (Vector3.DistanceSquared(from, at) * c_specialRaftPull >= _bestDistance)
+            if (Vector3.DistanceSquared(from, at) * c_specialRaftPull * c_targetPull >= _bestDistance)
                 continue;
             if (raft.GetComponentInParent<Ship>() == null)
                 Consider(raft, at, from, raft.GetComponent<SpecBehaviour>() != null ? c_specialRaftPull : 1f);
@@ -263,7 +268,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     {
         if (_givenUp.TryGetValue(key, out long since) && _frame - since < c_giveUpFrames)
             return;
-        float distance = Vector3.DistanceSquared(from, position) * weight;
+        float distance = Vector3.DistanceSquared(from, position) * weight * (key == _target ? c_targetPull : 1f);
         if (distance < _bestDistance)
         {
             _bestDistance = distance;
