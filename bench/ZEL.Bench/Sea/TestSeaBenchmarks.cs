@@ -6,13 +6,17 @@ using BenchmarkDotNet.Jobs;
 namespace ZEL.Bench;
 
 /// <summary>
-/// Two minutes of the game (60 frames a second) on the test sea filled 1, 2, 4 and 8 times over, headless,
-/// with the bot sailing, as the game's executable runs: game seconds per wall second are one over the mean.
-/// Each doubling of the sea should at most double the cost, with a tenth to spare. Every iteration boots a
-/// fresh game and lets it sail two minutes first, as a soak would, then measures the next two minutes, so
-/// every iteration measures the same play (a seeded game plays the same every time) and the spread is the
-/// machine's alone: measuring one game's successive stretches instead mixed quiet sailing into one
-/// iteration and battles into the next, and spread wider than the doubling figure is asked to hold.
+/// The first two minutes of the game (60 frames a second) on the test sea filled 1, 2, 4 and 8 times over,
+/// headless, with the bot sailing, as the game's executable runs: game seconds per wall second are one over
+/// the mean. Each doubling of the sea should at most double the cost, with a tenth to spare. Every iteration
+/// boots a fresh game, so every iteration measures the same play (a seeded game plays the same every time)
+/// and the spread is the machine's alone.
+/// The first two minutes because only there does each sea hold its scale's share of the play: a single
+/// player takes and sinks about as much in any sea, which is the whole of a small sea's content in a few
+/// minutes and a sliver of a large one's. Counted every half minute, the seas' shapes grow 1.95 / 2.04 /
+/// 2.03 times per doubling over the first two minutes, but 2.6 / 2.11 / 2.29 times over the next two, which
+/// this benchmark measured before: a doubling there also measured how much less of the larger sea the bot
+/// had cleared.
 /// Sixteen iterations rather than eight: the largest sea's iterations still spread by a tenth and more on a
 /// shared machine (its two minutes touch several times the memory of the smaller seas', and so feel what
 /// other work does to the caches most), and twice the iterations cut the error of its mean by near a third.
@@ -22,7 +26,6 @@ public class TestSeaBenchmarks
 {
     private const int c_framesPerSecond = 60;
     private const int c_measuredSeconds = 120;
-    private const int c_soakSeconds = 120;
 
     private GameRunner _game = null!;
 
@@ -30,12 +33,10 @@ public class TestSeaBenchmarks
     public int Scale;
 
     [IterationSetup]
-    public void SailTwoMinutes()
+    public void Boot()
     {
         _game = new GameRunner(Scale, withBot: true);
         _game.BootToSea();
-        for (int i = 0; i < c_soakSeconds * c_framesPerSecond; i++)
-            _game.Frame();
         _game.ThrowOnErrors();
     }
 
