@@ -7,7 +7,7 @@ namespace ZEL.Engine.Raylib;
 /// The desktop window itself: opened hidden (resizable, F11 for full screen; Escape is left to the game as
 /// its back key), so the game can finish reading and checking its content while the window library starts,
 /// which is most of a bare window's start. A check that fails closes it again without it ever showing;
-/// the game's host shows it once the game is built. The fonts bake, and the sound device opens, on other
+/// the game's host shows it with the first frame it draws. The fonts bake, and the sound device opens, on other
 /// cores meanwhile.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
