@@ -30,6 +30,8 @@ internal static class ElfSymbols
         if (file.Length < 64 || file[0] != 0x7F || file[1] != (byte)'E' || file[2] != (byte)'L' || file[3] != (byte)'F' || file[4] != 2 || file[5] != 1)
             return found;
 
+        string[] wanted = names.ToArray();
+        byte[][] wantedBytes = Array.ConvertAll(wanted, Encoding.ASCII.GetBytes);
         ReadOnlySpan<byte> bytes = file;
         ulong sectionsAt = BinaryPrimitives.ReadUInt64LittleEndian(bytes[0x28..]);
         int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(bytes[0x3C..]);
@@ -53,12 +55,23 @@ internal static class ElfSymbols
                     continue;
                 ReadOnlySpan<byte> rest = strings[(int)nameAt..];
                 int end = rest.IndexOf((byte)0);
-                string name = Encoding.ASCII.GetString(end < 0 ? rest : rest[..end]);
-                if (names.Contains(name))
-                    found[name] = value;
+                // Compared as bytes: a library lists thousands of symbols, and making each a string cost the start milliseconds.
+                int index = IndexOf(end < 0 ? rest : rest[..end], wantedBytes);
+                if (index >= 0)
+                    found[wanted[index]] = value;
             }
         }
         return found;
+    }
+
+    private static int IndexOf(ReadOnlySpan<byte> symbol, byte[][] names)
+    {
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (symbol.SequenceEqual(names[i]))
+                return i;
+        }
+        return -1;
     }
 
     private static bool TrySlice(ReadOnlySpan<byte> bytes, ulong start, ulong length, out ReadOnlySpan<byte> slice)

@@ -13,7 +13,7 @@ namespace ZEL.Engine.Raylib;
 /// the glyph list) and carries a digest of its own content: a file that is damaged, cut short, made from
 /// another font or not a file at all is not used, and the font is baked afresh and stored again.
 /// <para>Layout: a tag, the content digest, the source digest, the five numbers of the bake, each glyph's
-/// code point, offsets and advance, each glyph's place in the atlas, and last the atlas with its levels.</para>
+/// code point, offsets and advance, each glyph's place in the atlas, and last the atlas with its levels, one byte a pixel.</para>
 /// </summary>
 internal static unsafe class FontBakeFile
 {
@@ -24,7 +24,7 @@ internal static unsafe class FontBakeFile
     private const int c_contentStart = 16;
     private const int c_headerBytes = c_contentStart + sizeof(ulong) + 5 * sizeof(int);
     // Its number goes up whenever what a bake keeps changes, so a bake kept by an older game is baked over.
-    private static ReadOnlySpan<byte> Tag => "TFFONT02"u8;
+    private static ReadOnlySpan<byte> Tag => "TFFONT03"u8;
 
     /// <summary>What a bake is made from; a stored bake is used only for the same.</summary>
     public static ulong SourceDigest(ReadOnlySpan<byte> fontFile, int size, ReadOnlySpan<int> codepoints, int glyphPadding) =>
