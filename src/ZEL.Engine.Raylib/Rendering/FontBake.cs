@@ -57,13 +57,17 @@ internal sealed unsafe class FontBake : IDisposable
         if (storeFolder == null)
             return Bake(file, size, codepoints);
         ulong source = FontBakeFile.SourceDigest(file, size, codepoints, c_glyphPadding);
-        string stored = Path.Combine(storeFolder, $"{Path.GetFileNameWithoutExtension(path)}-{size}.fontbake");
+        string stored = StoredPath(storeFolder, path, size);
         if (FontBakeFile.TryRead(stored, source, size, codepoints) is { } kept)
             return kept;
         FontBake bake = Bake(file, size, codepoints);
         FontBakeFile.Write(stored, source, bake);
         return bake;
     }
+
+    /// <summary>Where a bake of this font file and size is kept.</summary>
+    public static string StoredPath(string storeFolder, string fontPath, int size) =>
+        Path.Combine(storeFolder, $"{Path.GetFileNameWithoutExtension(fontPath)}-{size}.fontbake");
 
     /// <summary>A bake put together from its parts as <see cref="FontBakeFile"/> stored them; it owns them from then on.</summary>
     internal static FontBake FromParts(int size, int glyphCount, GlyphInfo* glyphs, Rectangle* places, byte* levels, int width, int height) =>
