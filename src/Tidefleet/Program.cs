@@ -58,6 +58,7 @@ if (window != null)
 try
 {
     GameRun run = prepared.GetAwaiter().GetResult();
+    startup.Mark("game taken over from its worker");
     // Made on a spare core while the first frames are drawn, before the gameplay scene asks for them.
     _ = Task.Run(() =>
     {

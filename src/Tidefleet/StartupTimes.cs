@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using ZEL.Engine;
 
 namespace Tidefleet;
@@ -32,10 +33,13 @@ internal sealed class StartupTimes
         Mark(string.Create(CultureInfo.InvariantCulture, $"frame {frame} ({scene}{built}: {milliseconds:F1} ms) done"));
     }
 
+    /// <summary>Writes the milestones, and what the runtime compiled and collected on the way, to the debug log.</summary>
     public void WriteTo(Log log)
     {
         lock (_lines)
         {
+            _lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"Start-up: {JitInfo.GetCompiledMethodCount()} methods compiled at run time ({JitInfo.GetCompilationTime().TotalMilliseconds:F1} ms of compiling, on every thread), {GC.CollectionCount(0)} collections ({GC.CollectionCount(2)} full)."));
             foreach (string line in _lines)
                 log.Debug(line);
             _lines.Clear();
