@@ -93,20 +93,8 @@ internal static unsafe class ElfSymbols
     }
 
     /// <summary>Reads exactly <paramref name="target"/>'s length at <paramref name="offset"/>, or answers false when the file is shorter.</summary>
-    private static bool Read(SafeFileHandle file, Span<byte> target, long offset, long length)
-    {
-        if (offset < 0 || target.Length > length - offset)
-            return false;
-        while (target.Length > 0)
-        {
-            int read = RandomAccess.Read(file, target, offset);
-            if (read <= 0)
-                return false;
-            target = target[read..];
-            offset += read;
-        }
-        return true;
-    }
+    private static bool Read(SafeFileHandle file, Span<byte> target, long offset, long length) =>
+        offset >= 0 && target.Length <= length - offset && FileRanges.TryRead(file, target, offset);
 
     /// <summary>A section's bytes, read into memory of its own.</summary>
     private sealed class Table : IDisposable

@@ -55,7 +55,7 @@ internal static unsafe class FontBakeFile
         if (length < headBytes || length > c_maxBytes)
             return null;
         var head = new byte[headBytes];
-        if (!ReadFully(file, head, 0))
+        if (!FileRanges.TryRead(file, head, 0))
             return null;
         ReadOnlySpan<byte> numbers = head.AsSpan(c_contentStart + sizeof(ulong));
         int width = BinaryPrimitives.ReadInt32LittleEndian(numbers[8..]);
@@ -74,7 +74,7 @@ internal static unsafe class FontBakeFile
 
         var levels = (byte*)NativeMemory.Alloc((nuint)levelBytes);
         var levelSpan = new Span<byte>(levels, (int)levelBytes);
-        if (!ReadFully(file, levelSpan, headBytes)
+        if (!FileRanges.TryRead(file, levelSpan, headBytes)
             || Digest(levelSpan, Digest(head.AsSpan(c_contentStart), 0)) != BinaryPrimitives.ReadUInt64LittleEndian(head.AsSpan(Tag.Length)))
         {
             NativeMemory.Free(levels);
@@ -96,19 +96,6 @@ internal static unsafe class FontBakeFile
             places[i] = Place(placeData, i);
         }
         return FontBake.FromParts(size, glyphCount, glyphs, places, levels, width, height);
-    }
-
-    private static bool ReadFully(SafeFileHandle file, Span<byte> target, long offset)
-    {
-        while (target.Length > 0)
-        {
-            int read = RandomAccess.Read(file, target, offset);
-            if (read <= 0)
-                return false;
-            target = target[read..];
-            offset += read;
-        }
-        return true;
     }
 
     private static Rectangle Place(ReadOnlySpan<byte> placeData, int index)
