@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using SimBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using SimSettings = nkast.Aether.Physics2D.Settings;
 using SimVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -165,28 +166,31 @@ internal sealed class FatBoundsTree
 
     /// <summary>
     /// Puts into <paramref name="found"/> every shape of a body other than <paramref name="except"/> whose
-    /// fattened bounds meet the box, in no set order, and answers how many. PERF: finding new pairs asks this
-    /// for every body that moved, so it makes no call per shape met.
+    /// fattened bounds meet the box, in no set order, and answers how many; only shapes of dynamic bodies when
+    /// <paramref name="except"/> is not dynamic, since the simulation never pairs two bodies of which neither
+    /// is. PERF: finding new pairs asks this for every body that moved, so it makes no call per shape met, and
+    /// it takes up only the nodes that meet the box: a large ship's box meets hundreds a look, and most of
+    /// their children lie beside it.
     /// </summary>
     public int OthersMeeting(ref AABB box, Body except, ref int[] found)
     {
+        bool dynamicOnly = except.BodyType != SimBodyType.Dynamic;
         int count = 0;
         int top = 0;
-        Push(ref top, _root);
+        if (_root != c_none && Overlap(ref _nodes[_root].Bounds, ref box))
+            Push(ref top, _root);
         while (top > 0)
         {
             int id = _stack[--top];
-            if (id == c_none)
-                continue;
             ref Node node = ref _nodes[id];
-            if (!Overlap(ref node.Bounds, ref box))
-                continue;
             if (node.Child1 != c_none)
             {
-                Push(ref top, node.Child1);
-                Push(ref top, node.Child2);
+                if (Overlap(ref _nodes[node.Child1].Bounds, ref box))
+                    Push(ref top, node.Child1);
+                if (Overlap(ref _nodes[node.Child2].Bounds, ref box))
+                    Push(ref top, node.Child2);
             }
-            else if (_bodies[id] != except)
+            else if (_bodies[id] is { } body && body != except && (!dynamicOnly || body.BodyType == SimBodyType.Dynamic))
             {
                 if (count == found.Length)
                     Array.Resize(ref found, count * 2);
@@ -340,19 +344,21 @@ internal sealed class FatBoundsTree
 
         // The sibling that grows the tree's surface least.
         AABB leafBounds = _nodes[leaf].Bounds;
+        Vector128<float> leafEdges = Edges(ref leafBounds);
         int index = _root;
         while (_nodes[index].Child1 != c_none)
         {
             ref Node node = ref _nodes[index];
             int child1 = node.Child1;
             int child2 = node.Child2;
-            float area = Perimeter(ref node.Bounds);
-            float combinedArea = CombinedPerimeter(ref node.Bounds, ref leafBounds);
+            Vector128<float> edges = Edges(ref node.Bounds);
+            float area = Perimeter(edges);
+            float combinedArea = Perimeter(Vector128.MaxNative(edges, leafEdges));
             // Making a new parent here, against the least it costs to take the leaf further down.
             float cost = 2f * combinedArea;
             float inheritanceCost = 2f * (combinedArea - area);
-            float cost1 = DescentCost(child1, ref leafBounds, inheritanceCost);
-            float cost2 = DescentCost(child2, ref leafBounds, inheritanceCost);
+            float cost1 = DescentCost(child1, leafEdges, inheritanceCost);
+            float cost2 = DescentCost(child2, leafEdges, inheritanceCost);
             if (cost < cost1 && cost1 < cost2)
                 break;
             index = cost1 < cost2 ? child1 : child2;
@@ -385,41 +391,59 @@ internal sealed class FatBoundsTree
         WalkUp(newParent, mayStopAtStart: false);
     }
 
-    private float DescentCost(int child, ref AABB leafBounds, float inheritanceCost)
+    private float DescentCost(int child, Vector128<float> leafEdges, float inheritanceCost)
     {
         ref Node node = ref _nodes[child];
-        float combined = CombinedPerimeter(ref node.Bounds, ref leafBounds);
+        Vector128<float> edges = Edges(ref node.Bounds);
+        float combined = Perimeter(Vector128.MaxNative(edges, leafEdges));
         if (node.Child1 == c_none)
             return combined + inheritanceCost;
-        return combined - Perimeter(ref node.Bounds) + inheritanceCost;
+        return combined - Perimeter(edges) + inheritanceCost;
     }
 
-    // PERF: the bounds arithmetic is written out here, as the library's own box operations compute it, rather
-    // than called: the walks run it a dozen times a level.
-    private static float Perimeter(ref AABB box) => 2f * ((box.UpperBound.X - box.LowerBound.X) + (box.UpperBound.Y - box.LowerBound.Y));
+    // PERF: the descent of every insert weighs a dozen boxes a level, and in plain arithmetic each weighing
+    // is four data-dependent choices of the larger or smaller edge, which the processor guesses wrong about
+    // half the time. A box is held as its edges with the lower ones negated, (-left, -bottom, right, top):
+    // the box around two is then the larger of each, in one instruction, and the perimeter the sum. The
+    // result is bit for bit the library's: the larger of two negated edges is the negated smaller one, and
+    // adding a negated edge is subtracting it; the sums are added in the library's order.
+    private static readonly Vector128<float> s_lowerNegated = Vector128.Create(-0f, -0f, 0f, 0f);
+    private static readonly Vector128<float> s_upperNegated = Vector128.Create(0f, 0f, -0f, -0f);
 
-    private static float CombinedPerimeter(ref AABB a, ref AABB b) =>
-        2f * ((Max(a.UpperBound.X, b.UpperBound.X) - Min(a.LowerBound.X, b.LowerBound.X)) + (Max(a.UpperBound.Y, b.UpperBound.Y) - Min(a.LowerBound.Y, b.LowerBound.Y)));
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Edges(ref AABB box) => Unsafe.As<AABB, Vector128<float>>(ref box) ^ s_lowerNegated;
 
-    private static void Union(ref AABB into, ref AABB a, ref AABB b)
+    /// <summary>2 ((right - left) + (top - bottom)) of a box held as its edges.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Perimeter(Vector128<float> edges)
     {
-        into.LowerBound.X = Min(a.LowerBound.X, b.LowerBound.X);
-        into.LowerBound.Y = Min(a.LowerBound.Y, b.LowerBound.Y);
-        into.UpperBound.X = Max(a.UpperBound.X, b.UpperBound.X);
-        into.UpperBound.Y = Max(a.UpperBound.Y, b.UpperBound.Y);
+        Vector128<float> spans = edges + Vector128.Shuffle(edges, Vector128.Create(2, 3, 0, 1));
+        return 2f * (spans.ToScalar() + spans.GetElement(1));
     }
+
+    /// <summary>The box around two, edge for edge the one the library makes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Union(ref AABB into, ref AABB a, ref AABB b) =>
+        Unsafe.As<AABB, Vector128<float>>(ref into) = Vector128.MaxNative(Edges(ref a), Edges(ref b)) ^ s_lowerNegated;
 
     private static bool Contains(ref AABB outer, ref AABB inner) =>
         outer.LowerBound.X <= inner.LowerBound.X && outer.LowerBound.Y <= inner.LowerBound.Y
         && inner.UpperBound.X <= outer.UpperBound.X && inner.UpperBound.Y <= outer.UpperBound.Y;
 
-    internal static bool Overlap(ref AABB a, ref AABB b) =>
-        !(b.LowerBound.X - a.UpperBound.X > 0f || b.LowerBound.Y - a.UpperBound.Y > 0f
-          || a.LowerBound.X - b.UpperBound.X > 0f || a.LowerBound.Y - b.UpperBound.Y > 0f);
-
-    private static float Min(float a, float b) => a < b ? a : b;
-
-    private static float Max(float a, float b) => a > b ? a : b;
+    /// <summary>
+    /// Whether the boxes meet, edges touching included, by the library's four gaps (b's left less a's right, b's
+    /// bottom less a's top, a's left less b's right, a's bottom less b's top), all taken at once. PERF: every
+    /// walk down the tree asks this at each node, and the four branches of the plain test are guessed wrong
+    /// often; the last two gaps are the negated differences the other way round, which is exactly the same.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Overlap(ref AABB a, ref AABB b)
+    {
+        Vector128<float> first = Unsafe.As<AABB, Vector128<float>>(ref a);
+        Vector128<float> second = Unsafe.As<AABB, Vector128<float>>(ref b);
+        Vector128<float> gaps = (second - Vector128.Shuffle(first, Vector128.Create(2, 3, 0, 1))) ^ s_upperNegated;
+        return !Vector128.GreaterThanAny(gaps, Vector128<float>.Zero);
+    }
 
     private void RemoveLeaf(int leaf)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -146,6 +147,8 @@ internal sealed class SeaBroadPhase : IBroadPhase
         int kept = 0;
         if (_sortedMoves.Length < _movedCount)
             _sortedMoves = new long[_moved.Length];
+        Body? last = null;
+        int index = -1;
         for (int i = 0; i < _movedCount; i++)
         {
             int proxy = _moved[i];
@@ -153,11 +156,10 @@ internal sealed class SeaBroadPhase : IBroadPhase
                 continue;
             Body body = _tree.BodyOf(proxy)!;
             ref AABB fat = ref _tree.FatBounds(proxy);
-            if (_groupOf.TryGetValue(body, out int index))
+            // PERF: the simulation moves a body's shapes one after another, so the body is nearly always the last one's.
+            if (body == last || _groupOf.TryGetValue(body, out index))
             {
-                MovedGroup group = _groups[index];
-                group.Around.Combine(ref fat);
-                _groups[index] = group;
+                CollectionsMarshal.AsSpan(_groups)[index].Around.Combine(ref fat);
             }
             else
             {
@@ -165,6 +167,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
                 _groupOf.Add(body, index);
                 _groups.Add(new MovedGroup(body, index, fat));
             }
+            last = body;
             _sortedMoves[kept++] = ((long)index << 32) | (uint)proxy;
         }
         Array.Sort(_sortedMoves, 0, kept);

@@ -222,8 +222,9 @@ public class LevelManager : Component
         if (player != null)
             menu.SetStats(player);
         inputCanvas?.SetActive(false);
+        // Like the deals, the revive is paid only by an ad, which cannot come without a connection.
         if (menu.RewardRevive != null)
-            menu.RewardRevive.Interactable = !isPlayerGetRevive;
+            menu.RewardRevive.Interactable = !isPlayerGetRevive && BalanceAdsHelper.IsConnected;
     }
 
     /// <summary>The revive button of the defeat screen.</summary>

@@ -25,6 +25,7 @@ public sealed class ConsentDialog : Component
     public static ConsentDialog Show(Scene scene, ConsentTexts texts, Action<bool> answered)
     {
         Canvas canvas = Canvas.Create(scene, "Consent Dialog", SortOrder);
+        canvas.MatchNarrowSide = true;
         canvas.SceneObject.AddComponent(new UIPanel { ScreenName = "consent" });
         Transform root = canvas.Transform;
         Widgets.Backdrop(root, "Backdrop", GameStyle.Dim);

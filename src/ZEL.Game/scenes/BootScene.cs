@@ -21,6 +21,8 @@ public static class BootScene
         SeaStage.Camera(scene, new Vector3(0f, 5f, -30f), new Vector3(0f, 0f, 10f), 55f, 180f);
 
         Canvas canvas = Canvas.Create(scene, "Title Canvas");
+        // Scaled as the consent dialog over it is, so the title stays above the dialog in a landscape window too.
+        canvas.MatchNarrowSide = true;
         canvas.SceneObject.AddComponent(new UIPanel { ScreenName = "boot" });
         RectTransform safe = RectTransform.Create("Safe Area", canvas.Transform);
         safe.SceneObject.AddComponent<SafeArea>();

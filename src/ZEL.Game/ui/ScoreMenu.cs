@@ -247,6 +247,7 @@ public class ScoreMenu : Component
         if (NextButton != null)
             NextButton.Interactable = true;
         _endSettled = true;
+        TakeMomentShot("won");
     }
 
     /// <summary>The screen was hidden before its animation ended: it goes straight to where the animation would have left it, quietly.</summary>
@@ -285,6 +286,7 @@ public class ScoreMenu : Component
         for (int i = 0; i < Stages.Length; i++)
             Stages[i].SceneObject.SetActive(i == stage);
         Log.Debug(stage.ToString(CultureInfo.InvariantCulture));
+        TakeMomentShot(LevelManager.Instance is { isPlayerGetRevive: true } ? "lost-again" : "lost");
 
         float elapsedTime = 0f;
         const float waitTime = 1f;
@@ -309,6 +311,14 @@ public class ScoreMenu : Component
         // The game stands still until the player revives or leaves the level.
         Time.TimeScale = 0f;
         _endSettled = true;
+    }
+
+    /// <summary>A settled stage end is a moment worth a screenshot, named after the stage it ended.</summary>
+    private void TakeMomentShot(string outcome)
+    {
+        // A won stage is already counted in the stages done; a lost one is the stage after them.
+        int shownStage = Win || !Lose ? stage : stage + 1;
+        MomentShots.TakeInLevel(Platform, $"stage-{shownStage.ToString(CultureInfo.InvariantCulture)}-{outcome}");
     }
 
     private void TakeTouches()

@@ -240,7 +240,9 @@ public class StartScreen : Component
 
     public void StartScr()
     {
-        stage = Math.Clamp(scoreMenu?.stage ?? Platform.Prefs.GetInt(SaveKeys.CurrentStage, 0), 0, Stages.Length);
+        // A fresh scene always plays its level from the first stage: the stages an earlier attempt or the last
+        // level left in "CurrentStage" are not this level's.
+        stage = Math.Clamp(scoreMenu?.stage ?? 0, 0, Stages.Length);
         Progress?.SetValueWithoutNotify(stage * 0.2f);
         for (int i = 0; i < Stages.Length; i++)
             Stages[i]?.SetActive(i < stage);

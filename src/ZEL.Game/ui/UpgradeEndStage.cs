@@ -45,8 +45,7 @@ public class UpgradeEndStage : Component
 
     protected override void OnCreate()
     {
-        UpdateText();
-        UpdateStatus();
+        Redraw();
         MoreUnitButton?.OnClick.AddListener(CallMoreUnit);
         HpUpgradeButton?.OnClick.AddListener(CallHpUpgrade);
         DpUpgradeButton?.OnClick.AddListener(CallDpUpgrade);
@@ -54,6 +53,17 @@ public class UpgradeEndStage : Component
         UnitDeal.Init();
         HpDeal.Init();
         DpDeal.Init();
+    }
+
+    // The stage reward is paid after the screen has drawn the deals: prices and buttons follow the balance as it changes.
+    protected override void OnEnable() => Money.OnMoneyChange += Redraw;
+
+    protected override void OnDisable() => Money.OnMoneyChange -= Redraw;
+
+    private void Redraw()
+    {
+        UpdateText();
+        UpdateStatus();
     }
 
     public void CallMoreUnit() => BuyUpgrade(UnitDeal);
@@ -68,8 +78,7 @@ public class UpgradeEndStage : Component
         if (Money.TryBuyForMoney(deal.Cost))
         {
             Apply(deal);
-            UpdateText();
-            UpdateStatus();
+            Redraw();
             return;
         }
         if (!AdsWork.HasManager)
@@ -82,8 +91,7 @@ public class UpgradeEndStage : Component
                 deal.isUseAds = true;
                 if (_startScreen?.scoreMenu is { } menu)
                     menu.isGetBonus = true;
-                UpdateText();
-                UpdateStatus();
+                Redraw();
             },
         });
     }

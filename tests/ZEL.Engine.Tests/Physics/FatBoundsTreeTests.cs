@@ -83,6 +83,31 @@ public class FatBoundsTreeTests
 
     private delegate void QueryCall(BroadPhaseQueryCallback callback, ref AABB box);
 
+    /// <summary>
+    /// Boxes meet as the library says they do, where the answer is narrowest: edges touching on each side, a
+    /// hair apart on each side, zero-width boxes, zeros of either sign, and boxes one inside the other.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 1f, 0f, 2f, 1f)]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 1f, 1f, 2f)]
+    [InlineData(1f, 0f, 2f, 1f, 0f, 0f, 1f, 1f)]
+    [InlineData(0f, 1f, 1f, 2f, 0f, 0f, 1f, 1f)]
+    [InlineData(0f, 0f, 1f, 1f, 1.0000001f, 0f, 2f, 1f)]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 1.0000001f, 1f, 2f)]
+    [InlineData(1.0000001f, 0f, 2f, 1f, 0f, 0f, 1f, 1f)]
+    [InlineData(0f, 1.0000001f, 1f, 2f, 0f, 0f, 1f, 1f)]
+    [InlineData(-0f, -0f, -0f, -0f, 0f, 0f, 0f, 0f)]
+    [InlineData(-3f, -3f, 3f, 3f, -1f, -1f, 1f, 1f)]
+    [InlineData(-1f, -1f, 1f, 1f, -3f, -3f, 3f, 3f)]
+    [InlineData(-5f, 2f, -4f, 3f, 4f, 2f, 5f, 3f)]
+    public void Tells_boxes_that_meet_as_the_library_does(float ax, float ay, float aX, float aY, float bx, float by, float bX, float bY)
+    {
+        var a = new AABB(new SimVector2(ax, ay), new SimVector2(aX, aY));
+        var b = new AABB(new SimVector2(bx, by), new SimVector2(bX, bY));
+        Assert.Equal(AABB.TestOverlap(ref a, ref b), FatBoundsTree.Overlap(ref a, ref b));
+        Assert.Equal(AABB.TestOverlap(ref b, ref a), FatBoundsTree.Overlap(ref b, ref a));
+    }
+
     private delegate void RayCall(BroadPhaseRayCastCallback callback, ref RayCastInput input);
 
     /// <summary>The proxies a query meets, in order; it stops at the fortieth, as a capped overlap query does.</summary>

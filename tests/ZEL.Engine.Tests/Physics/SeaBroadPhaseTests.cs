@@ -7,9 +7,10 @@ namespace ZEL.Engine.Tests;
 public class SeaBroadPhaseTests
 {
     /// <summary>
-    /// Ships of many shapes sail, turn and lose and regain shapes among still ones: with our broadphase the
-    /// simulation must begin and end exactly the contacts, in exactly the order, that the library's gives,
-    /// and end in exactly the same places, since the order of contacts steers both the game and the solver.
+    /// Ships of many shapes sail, turn and lose and regain shapes among still ones, some of which go off and
+    /// come back: with our broadphase the simulation must begin and end exactly the contacts, in exactly the
+    /// order, that the library's gives, and end in exactly the same places, since the order of contacts
+    /// steers both the game and the solver.
     /// Moving the world's origin part way must change none of it.
     /// </summary>
     [Theory]
@@ -44,6 +45,8 @@ public class SeaBroadPhaseTests
         private readonly Random _random;
         private readonly List<Body> _ships = new();
         private readonly List<Fixture> _dropped = new();
+        private readonly List<Body> _still = new();
+        private Body? _pulsed;
         private int _nextId;
 
         public Fleet(World world, int seed)
@@ -73,7 +76,11 @@ public class SeaBroadPhaseTests
                 _ships.Add(ship);
             }
             for (int i = 0; i < 120; i++)
-                Tag(world.CreateBody(Point(30f), 0f, SimBodyType.Static).CreateRectangle(2f, 2f, 1f, SimVector2.Zero));
+            {
+                Body still = world.CreateBody(Point(30f), 0f, SimBodyType.Static);
+                Tag(still.CreateRectangle(2f, 2f, 1f, SimVector2.Zero));
+                _still.Add(still);
+            }
         }
 
         public List<string> Journal { get; } = new();
@@ -98,6 +105,17 @@ public class SeaBroadPhaseTests
                     _dropped.RemoveAt(0);
                     _ships[_random.Next(_ships.Count)].Add(back);
                 }
+            }
+            // A still shape goes off for a step and comes back among the others, as a loose raft's connector pulses.
+            if (_pulsed != null)
+            {
+                _pulsed.Enabled = true;
+                _pulsed = null;
+            }
+            else if (step % 3 == 0)
+            {
+                _pulsed = _still[_random.Next(_still.Count)];
+                _pulsed.Enabled = false;
             }
             _world.Step(1f / 50f);
         }

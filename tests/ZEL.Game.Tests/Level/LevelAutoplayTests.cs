@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using ZEL.Autoplay;
 using ZEL.Balance;
 using ZEL.Core;
+using ZEL.Engine;
 using ZEL.Scenes;
 
 namespace ZEL.Game.Tests.Level;
@@ -67,6 +69,33 @@ public sealed class LevelAutoplayTests
         Assert.True(Play(game, bot, () => game.Generator.CurrentStageId == 1, 1000), "The bot stayed behind the rate dialog.");
         Assert.False(game.Menu.RateUsMenu!.ActiveSelf);
         Assert.Equal(0, game.Platform.Prefs.GetInt(SaveKeys.RateUs));
+    }
+
+    [Fact]
+    public void The_bot_keeps_sailing_for_its_target_when_another_turns_up_about_as_near_behind_the_ship()
+    {
+        using var game = new LevelFixture([LevelFixture.Level(_ => LevelFixture.Stage(s =>
+        {
+            s.DebrisCount = 0;
+            s.DrowersCount = 0;
+            s.TimeBeforeBoss = 600f;
+        }))]);
+        var bot = AutoplayBot.Standard(game.Platform);
+        Assert.True(Play(game, bot, () => game.Figures.Stage == 1 && !MovementSystem.GlobalLock, 200), "The bot did not press Play.");
+        Scene scene = game.Platform.ActiveScene;
+        Vector3 raft = game.Player.WorldPosition.WithY(0f) + new Vector3(0f, 0f, -10f);
+        scene.Copy(RaftTemplate.Template, raft, Quaternion.Identity);
+        Transform swimmer = scene.Copy(SoldierTemplate.Swimmer, raft + new Vector3(0f, 0f, 60f), Quaternion.Identity).Transform;
+        Play(game, bot, () => false, 30);
+
+        // Just nearer than the raft, the other way: the ship's next move, leant a frame before, takes it
+        // nearer the raft again.
+        Vector3 at = game.Player.WorldPosition;
+        Vector3 back = Vector3.Normalize((at - raft).WithY(0f));
+        swimmer.Position = at + back * (Vector3.Distance(at, raft) - 0.04f);
+        Play(game, bot, () => false, 120);
+
+        Assert.True(Vector3.Distance(at, game.Player.WorldPosition) > 3f, "The ship stood still between the two targets.");
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using ZEL.Battle;
 using ZEL.Core;
 using ZEL.Currency;
 using ZEL.Engine;
+using ZEL.Engine.UI;
 using ZEL.Scenes;
 using ZEL.Units;
 
@@ -80,6 +81,7 @@ public sealed class LevelFlowTests
             {
                 Assert.True(game.Menu.RewardMoney!.SceneObject.ActiveSelf, "The ad-money offer follows the last stage.");
                 Assert.Equal("100$", game.Menu.XRewardMoneyText!.Value);
+                Assert.Contains(game.Menu.RewardMoney.GetComponentsInChildren<Text>(), t => t.Value == "AD" && t.SceneObject.ActiveInHierarchy);
                 Assert.False(game.Menu.RewardBonus!.SceneObject.ActiveSelf);
             }
             game.PressNext();

@@ -209,4 +209,35 @@ public sealed class ReviveAndDealsTests
         game.PressNext();
         Assert.Equal(2, game.Generator.CurrentStageId);
     }
+
+    [Fact]
+    public void The_deals_show_their_prices_against_the_balance_with_the_stage_reward_paid()
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels());
+        Money.SoftCurrency = 0;
+
+        game.WinStage();
+        game.Host.RunFrame();
+
+        UpgradeEndStage deals = game.Menu.RewardBonus!;
+        Assert.True(Money.SoftCurrency >= deals.HpDeal.Cost, "The stage reward should cover the first health deal.");
+        Assert.True(deals.HpUpgradCostText!.SceneObject.ActiveSelf, "A deal the balance covers shows its price.");
+        Assert.False(deals.HpUpgradAdIcon!.ActiveSelf, "A deal the balance covers is not marked as ad-only.");
+        Assert.True(deals.DpUpgradCostText!.SceneObject.ActiveSelf);
+        Assert.False(deals.DpUpgradAdIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_a_connection_the_defeat_offers_no_revive_that_no_ad_could_pay()
+    {
+        using var game = new LevelFixture(LevelFixture.QuickLevels());
+        game.Ads.Settings.LocalNetwork.Offline = true;
+
+        game.Player.Disable();
+        game.Host.RunFrame();
+
+        Assert.True(game.Menu.Lose);
+        Assert.False(game.Menu.RewardRevive!.IsInteractable, "No ad can come without a connection.");
+        Assert.True(game.Menu.NextButton!.IsInteractable);
+    }
 }

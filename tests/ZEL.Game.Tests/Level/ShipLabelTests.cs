@@ -149,7 +149,8 @@ public sealed class ShipLabelTests
         var screen = new Rect(0f, 0f, width, height);
         List<Rect> pieces = game.Platform.ActiveScene.FindObjectsOfType<LabelKeepOut>()
             .Select(k => UISystem.ScreenRectOf(k.GetComponent<RectTransform>()!)).ToList();
-        Assert.True(pieces.Count >= 5, "The counters and the corner buttons are not kept clear.");
+        // In play: the money and stage counters, the boss countdown and the settings button.
+        Assert.True(pieces.Count >= 4, "The counters and the corner buttons are not kept clear.");
         foreach (Ship enemy in enemies)
         {
             ShipDisplayer label = LabelOf(enemy);

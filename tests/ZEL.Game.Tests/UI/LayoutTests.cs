@@ -47,7 +47,8 @@ public sealed class LayoutTests : IDisposable
         Assert.True(_ui.Ui.Start.Play.GetComponentInChildren<Text>(includeInactive: true)!.FontSize * _ui.Ui.InGameUI.GetComponent<Canvas>()!.ScaleFactor >= 30f);
     }
 
-    private static void AssertFits(Rect screen, Component[] parts)
+    /// <summary>Every part lies inside the window and no two of them overlap.</summary>
+    internal static void AssertFits(Rect screen, Component[] parts)
     {
         var rects = parts.Select(p => (p.Name, Rect: OnScreen(p))).ToList();
         foreach ((string name, Rect rect) in rects)

@@ -147,6 +147,17 @@ public sealed class ShopTests : IDisposable
         Assert.DoesNotContain(_ui.Game.LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void The_gift_is_offered_on_the_start_screen_and_not_in_play_where_its_ad_would_cover_the_sea()
+    {
+        Assert.True(_ui.Ui.GiftButton.SceneObject.ActiveInHierarchy, "The gift waits on the start screen.");
+
+        _ui.Click(_ui.Ui.Start.Play);
+
+        Assert.False(_ui.Ui.GiftButton.SceneObject.ActiveInHierarchy, "The gift's ad would play while the stage runs on.");
+        Assert.True(_ui.Ui.SettingsButton.SceneObject.ActiveInHierarchy);
+    }
+
     private static Texture? Picture(SceneObject tile) => tile.Transform.GetChild(0).SceneObject.GetComponent<ZEL.Engine.UI.Image>()!.Texture;
 
     [Fact]

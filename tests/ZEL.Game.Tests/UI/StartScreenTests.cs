@@ -112,4 +112,18 @@ public sealed class StartScreenTests : IDisposable
         Assert.Equal((1f, 0f), (menu.images[0]!.Color.A, menu.images[1]!.Color.A));
         Assert.Equal(1.2f, menu.icons[0]!.LocalScale.X, 3);
     }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(2)]
+    public void A_level_opens_with_none_of_its_stages_done_whatever_the_last_level_or_attempt_left(int stagesLeft)
+    {
+        _ui.Platform.Prefs.SetInt(SaveKeys.CurrentStage, stagesLeft);
+        _ui.Restart();
+
+        StartScreen start = _ui.Ui.Start.Screen;
+        Assert.Equal(0, start.stage);
+        Assert.Equal(0f, start.Progress!.Value);
+        Assert.All(start.Stages, s => Assert.False(s!.ActiveSelf));
+    }
 }

@@ -1,4 +1,5 @@
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace ZEL.Ads;
 
@@ -49,6 +50,7 @@ public sealed class SponsoredAdOverlay : Component
         RemainingSeconds = Math.Max(0.0, countdownSeconds);
         RewardEarned = false;
         Changed?.Invoke();
+        MomentShots.Take(Platform, "ad-" + placement);
         if (RemainingSeconds == 0.0)
             FinishCountdown();
     }

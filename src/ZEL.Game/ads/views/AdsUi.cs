@@ -18,7 +18,8 @@ internal static class AdsUi
     public static SceneObject Screen(Transform parent, string name, int sortOrder)
     {
         SceneObject screen = Child(parent, name);
-        screen.AddComponent(new Canvas { SortOrder = sortOrder });
+        // Cards are laid out for an upright phone: a landscape window scales them by its height to keep all of them.
+        screen.AddComponent(new Canvas { SortOrder = sortOrder, MatchNarrowSide = true });
         screen.AddComponent(new Image { Color = Backdrop });
         return screen;
     }

@@ -1,4 +1,5 @@
 using ZEL.Engine;
+using ZEL.Utility;
 
 namespace ZEL.Balance;
 
@@ -61,6 +62,7 @@ public sealed class PopUpsManager : Component
         _currentPopUp = popUp;
         s_shown.Value++;
         popUp.SceneObject.SetActive(true);
+        MomentShots.TakeInLevel(Platform, popUp.Name.ToLowerInvariant().Replace(' ', '-'));
     }
 
     /// <summary>Runs the pop-up's action, then closes it.</summary>

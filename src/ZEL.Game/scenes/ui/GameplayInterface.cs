@@ -100,6 +100,8 @@ public static class GameplayInterface
             if (!giftSystem.PopUpCall())
                 giftButton.SceneObject.SetActive(false);
         });
+        // The gift belongs to the menus: in play its ad would cover a sea where the stage runs on.
+        start.Screen.GameStarted += () => giftButton.SceneObject.SetActive(false);
 
         start.Screen.Joystick = stick;
         start.Screen.Loop = loop;

@@ -16,6 +16,7 @@ public static class NewTowerPopUpBuilder
     public static NewTowerPopUp Build(Scene scene, LevelManager levelManager, SceneObject scoreMenu)
     {
         Canvas canvas = Canvas.Create(scene, "New Tower Offer", c_sortOrder);
+        canvas.MatchNarrowSide = true;
         Image backdrop = Widgets.Backdrop(canvas.Transform, "Backdrop", GameStyle.Dim.WithAlpha(0.75f));
         Image panel = Widgets.Panel(backdrop.Transform, "Panel", GameStyle.Panel);
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 1100f));

@@ -21,6 +21,8 @@ public static class ScoreMenuScreen
     public static ScoreMenu Build(Scene scene, Ship player, Generator generator)
     {
         Canvas canvas = Canvas.Create(scene, "Score Menu", sortOrder: 10);
+        // The panel is as tall as the upright reference: a landscape window scales it by its height to keep all of it.
+        canvas.MatchNarrowSide = true;
         Image backdrop = Widgets.Backdrop(canvas.Transform, "Backdrop", new Color(0.02f, 0.08f, 0.13f, 0.55f));
         CanvasGroup group = backdrop.SceneObject.AddComponent(new CanvasGroup());
         Image panel = Widgets.Panel(backdrop.Transform, "Panel", GameStyle.Panel);
@@ -58,6 +60,8 @@ public static class ScoreMenuScreen
         Button money = Widgets.Button(p, "Reward Money", "", ButtonLook.Primary);
         Place(money, new Vector2(0f, -900f), new Vector2(720f, GameStyle.ButtonHeight));
         Text moneyText = money.GetComponentInChildren<Text>()!;
+        // The amount alone read like a price: the mark says an ad pays it, as on the deals.
+        AdMark(money.Transform).RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(200f, 56f), new Vector2(1f, 0.5f));
         Button revive = Widgets.Button(p, "Revive", "REVIVE_AD", ButtonLook.Primary);
         Place(revive, new Vector2(0f, -900f), new Vector2(720f, GameStyle.ButtonHeight));
         Button restart = Widgets.Button(p, "Restart", "RESTART", ButtonLook.Secondary);
@@ -65,8 +69,10 @@ public static class ScoreMenuScreen
         Button next = Widgets.Button(p, "Next", "NEXT_LEVEL", ButtonLook.Primary);
         Place(next, new Vector2(0f, -1230f), new Vector2(720f, GameStyle.ButtonHeight));
 
-        Text towerCaption = Label(p, "Next Building", "NEXT_BUILDING", 36f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(-250f, -1400f), new Vector2(360f, 60f));
+        // The caption ends where the bar begins; the longer languages shrink to fit rather than run under it.
+        Text towerCaption = Label(p, "Next Building", "NEXT_BUILDING", 36f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(-280f, -1400f), new Vector2(300f, 60f));
         towerCaption.Alignment = TextAnchor.MiddleLeft;
+        towerCaption.BestFit = true;
         Slider towerLine = Bar(p, "New Tower Line", new Vector2(60f, -1400f), new Vector2(360f, 28f), GameStyle.Accent);
         Text towerPercent = Label(p, "New Tower Percent", "0%", 40f, GameStyle.Ink, FontStyle.Bold, new Vector2(340f, -1400f), new Vector2(140f, 60f));
 
@@ -150,14 +156,20 @@ public static class ScoreMenuScreen
         Label(button.Transform, "Caption", captionKey, 32f, GameStyle.InkSoft, FontStyle.Normal, new Vector2(0f, -20f), new Vector2(250f, 50f)).BestFit = true;
         Text value = Label(button.Transform, "Value", "", 60f, GameStyle.Ink, FontStyle.Bold, new Vector2(0f, -80f), new Vector2(250f, 80f));
         Text cost = Label(button.Transform, "Cost", "", 44f, GameStyle.Accent, FontStyle.Bold, new Vector2(0f, -170f), new Vector2(250f, 60f));
-        Image ad = Widgets.Panel(button.Transform, "Ad", Color.FromHex("#1E88C8"), 20f);
-        ad.RaycastTarget = false;
-        // Wide enough for the longer words of the ad mark ("WERBUNG", "ANUNCIO"), which shrink to fit rather than spill.
+        Image ad = AdMark(button.Transform);
         ad.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(220f, 56f), new Vector2(0.5f, 1f));
+        return (button, value, cost, ad.SceneObject);
+    }
+
+    /// <summary>The mark of what an ad pays for; the longer words ("WERBUNG", "ANUNCIO") shrink to fit rather than spill.</summary>
+    private static Image AdMark(Transform parent)
+    {
+        Image ad = Widgets.Panel(parent, "Ad", Color.FromHex("#1E88C8"), 20f);
+        ad.RaycastTarget = false;
         Text mark = Widgets.Label(ad.Transform, "Mark", "SHOP_AD", 40f, Color.White, FontStyle.Bold);
         mark.RectTransform.Stretch(12f, 2f, 12f, 2f);
         mark.BestFit = true;
-        return (button, value, cost, ad.SceneObject);
+        return ad;
     }
 
     private static SceneObject RateUs(Transform parent, out Button[] stars, out Button store, out Button later)

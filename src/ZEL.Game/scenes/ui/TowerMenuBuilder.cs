@@ -25,7 +25,8 @@ public static class TowerMenuBuilder
         Canvas canvas = Canvas.Create(scene, "Tower Menu", c_sortOrder);
         Transform root = canvas.Transform;
         Widgets.Backdrop(root, "Backdrop", GameStyle.Dim.WithAlpha(0.7f));
-        Image panel = Widgets.Panel(root, "Panel", GameStyle.Panel);
+        // The cards stand in the upright column, which a landscape window scales by its height, so none spill out.
+        Image panel = Widgets.Panel(UiKit.Column(canvas), "Panel", GameStyle.Panel);
         panel.RectTransform.Stretch(40f, 120f, 40f, 160f);
         Widgets.Label(panel.Transform, "Title", "TOWERS", GameStyle.TitleSize, GameStyle.Ink, FontStyle.Bold)
             .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(700f, 90f));

@@ -13,9 +13,10 @@ namespace ZEL.Autoplay;
 /// <summary>
 /// Sails the player's ship with the on-screen stick, as a player's thumb would: it holds the stick down and
 /// leans it towards the nearest loose raft (a special raft counts as half as far as a plain one), swimmer
-/// (while there is room aboard) or enemy ship it can beat, and gives up for a while on a target it has not
-/// reached in time. A stage's boss comes first whenever the ship can beat it; the boss and its escorts are
-/// never given up on, the bot backs off and comes in again instead (<see cref="BossRam"/>).
+/// (while there is room aboard) or enemy ship it can beat, keeps to the target it sails for unless another is
+/// clearly nearer, and gives up for a while on a target it has not reached in time. A stage's boss comes
+/// first whenever the ship can beat it; the boss and its escorts are never given up on, the bot backs off and
+/// comes in again instead (<see cref="BossRam"/>).
 /// </summary>
 public sealed class Helmsman : IAutoplayBehaviour
 {
@@ -31,6 +32,10 @@ public sealed class Helmsman : IAutoplayBehaviour
     private const float c_enemyPull = 0.25f;
     // A boss it can beat, or an escort whose tower shields one, comes before nearly everything: beating the boss ends the stage.
     private const float c_bossPull = 0.02f;
+    // The target sailed for counts as a little nearer than it is. The stick moves the ship a frame after it
+    // leans, so between two targets about as far, each frame's move made the other one the nearer: the bot
+    // leant to each in turn and the ship stood still between them.
+    private const float c_targetPull = 0.8f;
 
     // Targets given up on, by the frame it happened. Entries leave once their wait is over and all of them
     // when the scene changes: a kept key would hold a sunk ship or a past scene in memory for good.
@@ -51,6 +56,8 @@ public sealed class Helmsman : IAutoplayBehaviour
     private (object Key, Vector3 Position)? _best;
     private float _bestDistance;
     private long _frame;
+    // The ship's own health this frame, NaN while it has none to fight with: it is weighed against every enemy.
+    private float _healty;
 
     public bool Act(AutoplayBot bot)
     {
@@ -105,9 +112,10 @@ public sealed class Helmsman : IAutoplayBehaviour
     private Vector3 Heading(Scene scene, Ship ship, long frame)
     {
         Vector3 from = ship.WorldPosition;
+        _healty = ship.HasSystem<IBattleStats>() ? ship.GetSystem<IBattleStats>().Healty : float.NaN;
         FindEnemies(scene, ship);
         _frame = frame;
-        (object Key, Vector3 Position)? target = Boss(ship) ?? Nearest(scene, ship, from);
+        (object Key, Vector3 Position)? target = Boss() ?? Nearest(scene, ship, from);
         if (target is { Key: BattleSystem fleet } chase && OfBossFleet(fleet.BattleShip))
         {
             // The fleet is never given up on: the bot backs off and comes in again instead.
@@ -137,7 +145,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         Vector3 flight = Vector3.Zero;
         foreach (BattleSystem enemy in _enemies)
         {
-            if (CanBeat(ship, enemy))
+            if (CanBeat(enemy))
                 continue;
             Vector3 away = (from - enemy.WorldPosition).WithY(0f);
             float distance = away.Length();
@@ -154,12 +162,23 @@ public sealed class Helmsman : IAutoplayBehaviour
         scene.FindObjectsOfType(_ships);
         foreach (Ship other in _ships)
         {
-            if (other == ship || !other.isEnable || !other.HasSystem<BattleSystem>())
+            if (other == ship || !other.isEnable || BattleOf(other) is not { } enemy)
                 continue;
-            BattleSystem enemy = other.GetSystem<BattleSystem>();
             if (enemy.IsAlive && enemy.Enable)
                 _enemies.Add(enemy);
         }
+    }
+
+    /// <summary>The ship's battle system, as <see cref="SystemConsumer.GetSystem{T}"/> finds it, in one look over its systems.</summary>
+    private static BattleSystem? BattleOf(Ship ship)
+    {
+        IReadOnlyList<IShipSystem> systems = ship.Systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is BattleSystem battle)
+                return battle;
+        }
+        return null;
     }
 
     /// <summary>
@@ -185,17 +204,15 @@ public sealed class Helmsman : IAutoplayBehaviour
 
     private static bool InBattle(Ship ship) => ship.HasSystem<BattleSystem>() && ship.GetSystem<BattleSystem>().BattleList.Count > 0;
 
-    private static bool CanBeat(Ship ship, BattleSystem enemy) =>
-        ship.HasSystem<IBattleStats>() && ship.GetSystem<IBattleStats>().Healty > enemy.Stats.Healty * c_beatableMargin;
+    private bool CanBeat(BattleSystem enemy) => _healty > enemy.Stats.Healty * c_beatableMargin;
 
     /// <summary>The stage's boss while it sails and the ship can beat it.</summary>
-    private static (object Key, Vector3 Position)? Boss(Ship ship)
+    private (object Key, Vector3 Position)? Boss()
     {
         Ship? boss = LevelManager.Instance?.generator?.bossGenerator?.CurrentBoss;
-        if (!boss.IsAlive() || !boss.isEnable || !boss.HasSystem<BattleSystem>())
+        if (!boss.IsAlive() || !boss.isEnable || BattleOf(boss) is not { } enemy)
             return null;
-        BattleSystem enemy = boss.GetSystem<BattleSystem>();
-        return enemy.IsAlive && enemy.Enable && CanBeat(ship, enemy) ? (enemy, enemy.WorldPosition) : null;
+        return enemy.IsAlive && enemy.Enable && CanBeat(enemy) ? (enemy, enemy.WorldPosition) : null;
     }
 
     private (object Key, Vector3 Position)? Nearest(Scene scene, Ship ship, Vector3 from)
@@ -207,9 +224,9 @@ public sealed class Helmsman : IAutoplayBehaviour
         {
             if (raft.IsInit || raft.IsConnecting)
                 continue;
-            // PERF: a raft too far off to win even as a special one is passed over before its parts are looked at.
+            // PERF: a raft too far off to win even as a special one sailed for is passed over before its parts are looked at.
             Vector3 at = raft.WorldPosition;
-            if (Vector3.DistanceSquared(from, at) * c_specialRaftPull >= _bestDistance)
+            if (Vector3.DistanceSquared(from, at) * c_specialRaftPull * c_targetPull >= _bestDistance)
                 continue;
             if (raft.GetComponentInParent<Ship>() == null)
                 Consider(raft, at, from, raft.GetComponent<SpecBehaviour>() != null ? c_specialRaftPull : 1f);
@@ -226,7 +243,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         scene.FindObjectsOfType(_shieldLines);
         foreach (BattleSystem enemy in _enemies)
         {
-            if (CanBeat(ship, enemy))
+            if (CanBeat(enemy))
                 Consider(enemy, enemy.WorldPosition, from, OfBossFleet(enemy.BattleShip) ? c_bossPull : c_enemyPull);
         }
         return _best;
@@ -251,7 +268,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     {
         if (_givenUp.TryGetValue(key, out long since) && _frame - since < c_giveUpFrames)
             return;
-        float distance = Vector3.DistanceSquared(from, position) * weight;
+        float distance = Vector3.DistanceSquared(from, position) * weight * (key == _target ? c_targetPull : 1f);
         if (distance < _bestDistance)
         {
             _bestDistance = distance;
