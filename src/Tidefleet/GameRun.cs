@@ -55,6 +55,9 @@ public sealed class GameRun
 
     public Platform Platform { get; }
 
+    /// <summary>Where the start's milestones go, written to the debug log with the first gameplay frame.</summary>
+    internal StartupTimes? Startup { private get; init; }
+
     private void ApplyAdOptions(GameOptions options)
     {
         AdsSettings ads = AdsSettings.Of(Platform);
@@ -125,6 +128,7 @@ public sealed class GameRun
     private void RunWindow(DesktopWindow opened)
     {
         using var window = new WindowHost(Platform, opened);
+        Startup?.Mark("window host ready (shaders, input, sound)");
         while (!Finished() && !window.CloseRequested)
         {
             bool last = _options.Frames is { } frames && _frames == frames - 1;
@@ -145,10 +149,13 @@ public sealed class GameRun
     {
         Bot?.BeforeFrame();
         // Only looked at until the first gameplay frame has been shown.
-        bool playing = _awaitingFirstGameplayFrame && Platform.ActiveScene.Name == SceneNames.Gameplay;
+        string scene = Platform.ActiveScene.Name;
+        bool playing = _awaitingFirstGameplayFrame && scene == SceneNames.Gameplay;
         _frameWatch.Restart();
         frame();
         double ms = _frameWatch.Elapsed.TotalMilliseconds;
+        if (_awaitingFirstGameplayFrame)
+            Startup?.FrameDone(_frames, scene, Platform.ActiveScene.Name, ms);
         _frames++;
         _frameMsTotal += ms;
         _frameMsMax = Math.Max(_frameMsMax, ms);
@@ -159,6 +166,7 @@ public sealed class GameRun
             if (_options.MarkFirstFrame)
                 Console.Out.WriteLine(FirstGameplayFrameMarker);
             _firstGameplayFrameDone?.Invoke();
+            Startup?.WriteTo(Platform.Log);
         }
     }
 

@@ -4,6 +4,7 @@ using ZEL.Engine.Raylib;
 using ZEL.Scenes;
 
 const string program = "Tidefleet";
+var startup = new StartupTimes();
 
 var parsed = GameOptions.Parse(args);
 if (parsed.Error != null)
@@ -46,12 +47,18 @@ Task<JitProfile> jitProfile = Task.Run(() => JitProfile.Start(dataDirectory));
 Task<GameRun> prepared = jitProfile.ContinueWith(profile =>
 {
     GameContent.Check(ContentFiles.Directory);
-    return new GameRun(options, profile.Result.EndRecording);
+    startup.Mark("content checked");
+    var run = new GameRun(options, profile.Result.EndRecording) { Startup = startup };
+    startup.Mark("game put together, stores read");
+    return run;
 }, TaskScheduler.Default);
 using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options, dataDirectory));
+if (window != null)
+    startup.Mark("window opened");
 try
 {
     GameRun run = prepared.GetAwaiter().GetResult();
+    startup.Mark("game taken over from its worker");
     // Made on a spare core while the first frames are drawn, before the gameplay scene asks for them.
     _ = Task.Run(() =>
     {

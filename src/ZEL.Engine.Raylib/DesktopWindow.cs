@@ -7,8 +7,9 @@ namespace ZEL.Engine.Raylib;
 /// The desktop window itself: opened hidden (resizable, F11 for full screen; Escape is left to the game as
 /// its back key), so the game can finish reading and checking its content while the window library starts,
 /// which is most of a bare window's start. A check that fails closes it again without it ever showing;
-/// the game's host shows it once the game is built. The fonts bake, and the sound device opens, on other
-/// cores meanwhile.
+/// the game's host shows it with the first frame it draws. Fonts that need baking bake on other cores
+/// meanwhile; kept bakes are read, and the sound device opens, once the window is open, while the first
+/// frames run, rather than taking a core from the window's start.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -34,22 +35,24 @@ public sealed class DesktopWindow : IDisposable
         if (missing != null)
             throw new InvalidOperationException(missing);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var window = new DesktopWindow(settings, new FontSet(settings.BakedFontFolder), Task.Run(WindowAudioDevice.OpenDevice));
+        // Fonts to bake start at once, beside the window's start; kept bakes are only read, once the window is
+        // open, so they take no core from its start.
+        FontSet? baking = FontSet.BakesKept(settings.BakedFontFolder) ? null : new FontSet(settings.BakedFontFolder);
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(settings.VSync ? flags | ConfigFlags.VSyncHint : flags);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
         RL.SetWindowMinSize(270, 480);
         RL.SetExitKey(KeyboardKey.Null);
-        return window;
+        return new DesktopWindow(settings, baking ?? new FontSet(settings.BakedFontFolder), Task.Run(WindowAudioDevice.OpenDevice));
     }
 
     public void Show() => RL.ClearWindowState(ConfigFlags.HiddenWindow);
 
-    /// <summary>Whether the sound device opened; whoever takes it closes it from then on.</summary>
-    internal bool TakeAudioDevice()
+    /// <summary>The sound device's opening, whose answer is whether it opened; whoever takes it closes it from then on.</summary>
+    internal Task<bool> TakeAudioDevice()
     {
         _audioTaken = true;
-        return _audioOpening.GetAwaiter().GetResult();
+        return _audioOpening;
     }
 
     public void Dispose()

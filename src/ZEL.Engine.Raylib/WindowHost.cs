@@ -5,9 +5,11 @@ using RL = Raylib_cs.Raylib;
 namespace ZEL.Engine.Raylib;
 
 /// <summary>
-/// The game in a desktop window: shows the window and runs frames: the window's input goes into the game's
-/// input feed, the platform runs its frame, and its drawing step draws the scene, the labels and the
-/// interface. A screenshot asked for is read from the frame before it is shown.
+/// The game in a desktop window: runs frames: the window's input goes into the game's input feed, the
+/// platform runs its frame, and its drawing step draws the scene, the labels and the interface. The window,
+/// opened hidden, shows with the first frame drawn in it, so a start goes from no window to the game's first
+/// screen, with no empty window or loading frame before it. A screenshot asked for is read from the frame
+/// before it is shown.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -24,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private string? _screenshotPath;
     private RenderTexture2D? _surface;
     private int _appliedFrameRate = -1;
+    private bool _shown;
     private bool _disposed;
 
     /// <summary>Opens a window and shows the game in it.</summary>
@@ -49,7 +52,6 @@ public sealed class WindowHost : IDisposable
         platform.UI.TextMeasurer = _fonts;
         platform.UrlOpener = RL.OpenURL;
         platform.LongSceneBuildStarting += ShowLoadingFrame;
-        window.Show();
         UpdateScreen();
     }
 
@@ -86,10 +88,11 @@ public sealed class WindowHost : IDisposable
     private void Draw()
     {
         // A frame at whose end another scene takes over is not shown: that scene, or its loading frame, follows
-        // at once. So a returning player's start goes from the loading frame to the game, without drawing the
-        // title for the one frame it stands, which cost a good part of the start on a software renderer.
+        // at once. So a returning player's start goes straight to the game, without drawing the title for the
+        // one frame it stands, which cost a good part of the start on a software renderer.
         if (_platform.SceneLoadPending && _screenshotPath == null && !_platform.Screen.CapturePending)
             return;
+        ShowWindow();
         RL.BeginDrawing();
         try
         {
@@ -115,6 +118,10 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     private void ShowLoadingFrame(string sceneName)
     {
+        // A window not shown yet freezes nothing on the screen: it shows with the scene's first frame instead,
+        // so a start does not pay for a frame drawn only to be replaced at once.
+        if (!_shown)
+            return;
         // The game's own word when its tables are loaded; the backend's when it runs without them.
         string text = Localization.Of(_platform).Find("LOADING") ?? "Loading\u2026";
         float size = MathF.Max(48f, _platform.Screen.Height / 14f);
@@ -124,6 +131,14 @@ public sealed class WindowHost : IDisposable
         _fonts.Draw(text, new Vector2((_platform.Screen.Width - width) / 2f, (_platform.Screen.Height - size) / 2f), size, Color.White, ZEL.Engine.UI.FontStyle.Normal);
         Rlgl.DrawRenderBatchActive();
         RL.SwapScreenBuffer();
+    }
+
+    private void ShowWindow()
+    {
+        if (_shown)
+            return;
+        _shown = true;
+        _window.Show();
     }
 
     /// <summary>Draws the world straight to the window, or on a smaller surface stretched over it when the render scale asks.</summary>

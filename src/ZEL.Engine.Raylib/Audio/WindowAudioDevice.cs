@@ -7,20 +7,26 @@ namespace ZEL.Engine.Raylib;
 /// Sound through the window library. Each clip becomes one sound, and each voice an alias of it, so the
 /// same clip can play over itself. Looping voices are started again when they run out. Without a sound
 /// device the library still "plays" silently; this device then reports it is not ready and does nothing.
+/// The device opens on a worker while the first frames run (opening it, or finding there is none, took a
+/// core for tens of milliseconds of the start); the first sound waits for it, and the frames before the
+/// first sound do not.
 /// </summary>
 internal sealed class WindowAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
+    private readonly Log _log;
+    private readonly Task<bool> _opening;
+    private bool? _ready;
+    private float _volume = 1f;
     private int _nextVoice;
 
-    /// <param name="ready">Whether <see cref="OpenDevice"/> opened the sound device; the device closes it when disposed.</param>
-    public WindowAudioDevice(Log log, bool ready)
+    /// <param name="opening"><see cref="OpenDevice"/> under way: whether it opened the sound device, which this device closes when disposed.</param>
+    public WindowAudioDevice(Log log, Task<bool> opening)
     {
-        IsReady = ready;
-        if (!IsReady)
-            log.Warning("No sound device could be opened; the game runs without sound.");
+        _log = log;
+        _opening = opening;
     }
 
     /// <summary>Opens the library's sound device, on any thread: it needs no window.</summary>
@@ -30,15 +36,28 @@ internal sealed class WindowAudioDevice : IAudioDevice, IDisposable
         return RL.IsAudioDeviceReady();
     }
 
-    public bool IsReady { get; }
+    /// <summary>Whether the sound device opened, once it has finished opening.</summary>
+    public bool IsReady => _ready ?? Opened();
 
     public float MasterVolume
     {
         set
         {
-            if (IsReady)
+            _volume = value;
+            if (_ready == true)
                 RL.SetMasterVolume(value);
         }
+    }
+
+    private bool Opened()
+    {
+        bool ready = _opening.GetAwaiter().GetResult();
+        _ready = ready;
+        if (ready)
+            RL.SetMasterVolume(_volume);
+        else
+            _log.Warning("No sound device could be opened; the game runs without sound.");
+        return ready;
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
@@ -72,6 +91,11 @@ internal sealed class WindowAudioDevice : IAudioDevice, IDisposable
     /// <summary>Once a frame: restarts loops and lets finished voices go.</summary>
     public void Update()
     {
+        // Nothing plays before the device has opened, and nothing need wait for it.
+        if (_ready == null && !_opening.IsCompleted)
+            return;
+        if (!IsReady)
+            return;
         _finished.Clear();
         foreach (var (id, voice) in _voices)
         {

@@ -8,13 +8,14 @@ namespace ZEL.Engine.Raylib;
 /// The part of loading a font that needs no graphics context: its glyphs rasterised, packed into an atlas,
 /// and the atlas's smaller levels filtered down in memory. It runs on a worker thread while the window opens,
 /// and its levels go to the graphics card in one upload: the software driver's own mipmap pass cost more
-/// than the rest of the font together.
+/// than the rest of the font together. The atlas keeps one byte a pixel, each glyph's coverage (the library's
+/// atlas is grey and alpha with the grey always white), so it is half the bytes to read, check and upload.
 /// </summary>
 internal sealed unsafe class FontBake : IDisposable
 {
     /// <summary>The library's padding around each glyph in its atlas, as its own loader uses.</summary>
     private const int c_glyphPadding = 4;
-    private const int c_bytesPerPixel = 2;
+    private const int c_bytesPerPixel = 1;
     private const int c_rowBlock = 128;
 
     private GlyphInfo* _glyphs;
@@ -56,13 +57,17 @@ internal sealed unsafe class FontBake : IDisposable
         if (storeFolder == null)
             return Bake(file, size, codepoints);
         ulong source = FontBakeFile.SourceDigest(file, size, codepoints, c_glyphPadding);
-        string stored = Path.Combine(storeFolder, $"{Path.GetFileNameWithoutExtension(path)}-{size}.fontbake");
+        string stored = StoredPath(storeFolder, path, size);
         if (FontBakeFile.TryRead(stored, source, size, codepoints) is { } kept)
             return kept;
         FontBake bake = Bake(file, size, codepoints);
         FontBakeFile.Write(stored, source, bake);
         return bake;
     }
+
+    /// <summary>Where a bake of this font file and size is kept.</summary>
+    public static string StoredPath(string storeFolder, string fontPath, int size) =>
+        Path.Combine(storeFolder, $"{Path.GetFileNameWithoutExtension(fontPath)}-{size}.fontbake");
 
     /// <summary>A bake put together from its parts as <see cref="FontBakeFile"/> stored them; it owns them from then on.</summary>
     internal static FontBake FromParts(int size, int glyphCount, GlyphInfo* glyphs, Rectangle* places, byte* levels, int width, int height) =>
@@ -113,15 +118,17 @@ internal sealed unsafe class FontBake : IDisposable
         return Math.Min(atlasHeight, (used + c_rowBlock - 1) / c_rowBlock * c_rowBlock);
     }
 
-    /// <summary>Copies the atlas's top <paramref name="height"/> rows (grey and alpha, two bytes a pixel, the grey always white) and adds their smaller levels.</summary>
+    /// <summary>Takes the alpha of the atlas's top <paramref name="height"/> rows (grey and alpha, the grey always white) and adds their smaller levels.</summary>
     private void FilterLevels(Image atlas, int height)
     {
         Width = atlas.Width;
         Height = height;
         LevelCount = MipLevels.CountFor(Width, Height);
         _levels = (byte*)NativeMemory.Alloc((nuint)LevelBytes(Width, Height));
-        long bytes = (long)Width * Height * c_bytesPerPixel;
-        Buffer.MemoryCopy(atlas.Data, _levels, bytes, bytes);
+        var greyAndAlpha = (byte*)atlas.Data;
+        long pixels = (long)Width * Height;
+        for (long i = 0; i < pixels; i++)
+            _levels[i] = greyAndAlpha[2 * i + 1];
         MipLevels.Filter(_levels, Width, Height, c_bytesPerPixel);
     }
 
@@ -130,13 +137,12 @@ internal sealed unsafe class FontBake : IDisposable
     {
         if (!Succeeded)
             return RL.GetFontDefault();
-        var image = new Image { Data = _levels, Width = Width, Height = Height, Mipmaps = LevelCount, Format = PixelFormat.UncompressedGrayAlpha };
         var font = new Font
         {
             BaseSize = Size,
             GlyphCount = GlyphCount,
             GlyphPadding = c_glyphPadding,
-            Texture = RL.LoadTextureFromImage(image),
+            Texture = UploadLevels(),
             Recs = _recs,
             Glyphs = _glyphs,
         };
@@ -144,6 +150,32 @@ internal sealed unsafe class FontBake : IDisposable
         _recs = null;
         FreeLevels();
         return font;
+    }
+
+    /// <summary>The levels as a texture read as white with the coverage for alpha; as grey and alpha where the card cannot be told so.</summary>
+    private Texture2D UploadLevels()
+    {
+        if (AlphaTexture.Available)
+        {
+            Texture2D alpha = RL.LoadTextureFromImage(new Image { Data = _levels, Width = Width, Height = Height, Mipmaps = LevelCount, Format = PixelFormat.UncompressedGrayscale });
+            AlphaTexture.ReadAsAlpha(alpha.Id);
+            return alpha;
+        }
+        long bytes = LevelBytes(Width, Height);
+        var greyAndAlpha = (byte*)NativeMemory.Alloc((nuint)(2 * bytes));
+        try
+        {
+            for (long i = 0; i < bytes; i++)
+            {
+                greyAndAlpha[2 * i] = 255;
+                greyAndAlpha[2 * i + 1] = _levels[i];
+            }
+            return RL.LoadTextureFromImage(new Image { Data = greyAndAlpha, Width = Width, Height = Height, Mipmaps = LevelCount, Format = PixelFormat.UncompressedGrayAlpha });
+        }
+        finally
+        {
+            NativeMemory.Free(greyAndAlpha);
+        }
     }
 
     private void FreeLevels()

@@ -13,7 +13,7 @@ namespace ZEL.Engine.Raylib;
 /// the glyph list) and carries a digest of its own content: a file that is damaged, cut short, made from
 /// another font or not a file at all is not used, and the font is baked afresh and stored again.
 /// <para>Layout: a tag, the content digest, the source digest, the five numbers of the bake, each glyph's
-/// code point, offsets and advance, each glyph's place in the atlas, and last the atlas with its levels.</para>
+/// code point, offsets and advance, each glyph's place in the atlas, and last the atlas with its levels, one byte a pixel.</para>
 /// </summary>
 internal static unsafe class FontBakeFile
 {
@@ -24,7 +24,7 @@ internal static unsafe class FontBakeFile
     private const int c_contentStart = 16;
     private const int c_headerBytes = c_contentStart + sizeof(ulong) + 5 * sizeof(int);
     // Its number goes up whenever what a bake keeps changes, so a bake kept by an older game is baked over.
-    private static ReadOnlySpan<byte> Tag => "TFFONT02"u8;
+    private static ReadOnlySpan<byte> Tag => "TFFONT03"u8;
 
     /// <summary>What a bake is made from; a stored bake is used only for the same.</summary>
     public static ulong SourceDigest(ReadOnlySpan<byte> fontFile, int size, ReadOnlySpan<int> codepoints, int glyphPadding) =>
@@ -55,7 +55,7 @@ internal static unsafe class FontBakeFile
         if (length < headBytes || length > c_maxBytes)
             return null;
         var head = new byte[headBytes];
-        if (!ReadFully(file, head, 0))
+        if (!FileRanges.TryRead(file, head, 0))
             return null;
         ReadOnlySpan<byte> numbers = head.AsSpan(c_contentStart + sizeof(ulong));
         int width = BinaryPrimitives.ReadInt32LittleEndian(numbers[8..]);
@@ -74,7 +74,7 @@ internal static unsafe class FontBakeFile
 
         var levels = (byte*)NativeMemory.Alloc((nuint)levelBytes);
         var levelSpan = new Span<byte>(levels, (int)levelBytes);
-        if (!ReadFully(file, levelSpan, headBytes)
+        if (!FileRanges.TryRead(file, levelSpan, headBytes)
             || Digest(levelSpan, Digest(head.AsSpan(c_contentStart), 0)) != BinaryPrimitives.ReadUInt64LittleEndian(head.AsSpan(Tag.Length)))
         {
             NativeMemory.Free(levels);
@@ -96,19 +96,6 @@ internal static unsafe class FontBakeFile
             places[i] = Place(placeData, i);
         }
         return FontBake.FromParts(size, glyphCount, glyphs, places, levels, width, height);
-    }
-
-    private static bool ReadFully(SafeFileHandle file, Span<byte> target, long offset)
-    {
-        while (target.Length > 0)
-        {
-            int read = RandomAccess.Read(file, target, offset);
-            if (read <= 0)
-                return false;
-            target = target[read..];
-            offset += read;
-        }
-        return true;
     }
 
     private static Rectangle Place(ReadOnlySpan<byte> placeData, int index)

@@ -6,7 +6,7 @@ namespace ZEL.Engine.Raylib;
 /// <summary>
 /// The game's typeface, regular and bold, each baked at a small and a large size with the glyphs the
 /// game's texts use (Latin with its accents, Cyrillic, and a few signs), and its measures for the layout.
-/// All four are baked on worker threads from the moment the set is made, while the window opens, and each
+/// All four are baked (or their kept bakes read) on worker threads from the moment the set is made, and each
 /// goes to the graphics card when it is first drawn or measured: the first screens use all four, and
 /// baking them one after another was a good part of the start.
 /// </summary>
@@ -19,11 +19,15 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     private readonly Task<FontBake> _regularSmallBake, _regularLargeBake, _boldSmallBake, _boldLargeBake;
     private FontFace? _regularSmall, _regularLarge, _boldSmall, _boldLarge;
 
+    private static string Regular => Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans.ttf");
+
+    private static string Bold => Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans-Bold.ttf");
+
     /// <param name="storeFolder">Where bakes are kept from one start to the next, or null to bake every time.</param>
     public FontSet(string? storeFolder)
     {
-        string regular = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans.ttf");
-        string bold = Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans-Bold.ttf");
+        string regular = Regular;
+        string bold = Bold;
         // A missing font file is said at start, not at the first text.
         foreach (string path in new[] { regular, bold })
         {
@@ -36,6 +40,23 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         _boldLargeBake = Task.Run(() => FontBake.Bake(bold, c_largeSize, codepoints, storeFolder));
         _regularSmallBake = Task.Run(() => FontBake.Bake(regular, c_smallSize, codepoints, storeFolder));
         _boldSmallBake = Task.Run(() => FontBake.Bake(bold, c_smallSize, codepoints, storeFolder));
+    }
+
+    /// <summary>
+    /// Whether all four bakes are kept in <paramref name="storeFolder"/>, so the set is read in milliseconds
+    /// rather than baked (a kept bake that turns out damaged is baked again all the same).
+    /// </summary>
+    public static bool BakesKept(string? storeFolder)
+    {
+        if (storeFolder == null)
+            return false;
+        foreach (string font in new[] { Regular, Bold })
+        {
+            if (FileKinds.Of(FontBake.StoredPath(storeFolder, font, c_smallSize)) != FileKind.Regular
+                || FileKinds.Of(FontBake.StoredPath(storeFolder, font, c_largeSize)) != FileKind.Regular)
+                return false;
+        }
+        return true;
     }
 
     public float Measure(ReadOnlySpan<char> text, float size, FontStyle style) =>

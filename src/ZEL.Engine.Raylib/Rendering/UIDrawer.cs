@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using ZEL.Engine.UI;
 using RL = Raylib_cs.Raylib;
@@ -102,10 +103,13 @@ internal sealed class UIDrawer : IDisposable
             return uploaded;
         const int bytesPerPixel = 4;
         int levelCount = MipLevels.CountFor(texture.Width, texture.Height);
-        byte[] levels = new byte[MipLevels.Bytes(texture.Width, texture.Height, bytesPerPixel)];
-        texture.Pixels.CopyTo(levels);
-        fixed (byte* pixels = levels)
+        long bytes = MipLevels.Bytes(texture.Width, texture.Height, bytesPerPixel);
+        // Outside the collected heap: the pictures' levels are large, short-lived, and the first frame makes
+        // several, which brought on full collections in it.
+        var pixels = (byte*)NativeMemory.Alloc((nuint)bytes);
+        try
         {
+            texture.Pixels.CopyTo(new Span<byte>(pixels, (int)bytes));
             MipLevels.Filter(pixels, texture.Width, texture.Height, bytesPerPixel);
             var image = new Raylib_cs.Image
             {
@@ -116,6 +120,10 @@ internal sealed class UIDrawer : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             uploaded = RL.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
         }
         RL.SetTextureFilter(uploaded, TextureFilter.Trilinear);
         _textures.Add(texture, uploaded);

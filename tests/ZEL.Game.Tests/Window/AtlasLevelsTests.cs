@@ -44,7 +44,7 @@ public sealed unsafe class AtlasLevelsTests
         for (int y = firstEmpty; y < bake.Height; y++)
         {
             for (int x = 0; x < bake.Width; x++)
-                Assert.Equal(0, bake.Levels[((long)y * bake.Width + x) * 2 + 1]);
+                Assert.Equal(0, bake.Levels[(long)y * bake.Width + x]);
         }
     }
 }

@@ -45,6 +45,7 @@ public sealed unsafe class FontBakeStoreTests : IDisposable
     [InlineData("an atlas byte changed")]
     [InlineData("a glyph offset changed")]
     [InlineData("another size's bake")]
+    [InlineData("an older game's bake")]
     [InlineData("empty")]
     [InlineData("a folder in its place")]
     [InlineData("a named pipe in its place")]
@@ -76,6 +77,11 @@ public sealed unsafe class FontBakeStoreTests : IDisposable
                 {
                 }
                 File.Copy(Path.Combine(other, $"DejaVuSans-{c_size + 1}.fontbake"), Kept);
+                break;
+            case "an older game's bake":
+                // The tag before the atlas went to one byte a pixel; the rest is as this game writes it.
+                "TFFONT02"u8.CopyTo(file);
+                File.WriteAllBytes(Kept, file);
                 break;
             case "empty":
                 File.WriteAllBytes(Kept, []);
