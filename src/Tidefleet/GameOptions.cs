@@ -74,7 +74,7 @@ public sealed class GameOptions
         .Flag("--headless", "Run without a window, as fast as possible.", o => o.Headless = true)
         .Integer("--frames", "N", "Quit after N frames.", 1, (o, v) => o.Frames = v)
         .Text("--screenshot", "FILE", "Save the last frame as a PNG file.", (o, v) => SetPath(v, "--screenshot", p => o.Screenshot = p))
-        .Text("--moment-shots", "DIR", "Save screenshots of notable moments (a boss's arrival, its battle) into DIR.", (o, v) =>
+        .Text("--moment-shots", "DIR", "Save screenshots of notable moments (a boss's arrival, its battle, each stage's end, pop-ups, ads) into DIR.", (o, v) =>
         {
             if (v.Length == 0)
                 return "--moment-shots needs a folder.";
