@@ -28,24 +28,19 @@ public abstract class SystemConsumer : Component
         AddAllSystem();
     }
 
-    public bool HasSystem<T>() where T : class
-    {
-        foreach (IShipSystem system in _shipSystems)
-        {
-            if (system is T)
-                return true;
-        }
-        return false;
-    }
+    public bool HasSystem<T>() where T : class => FindSystem<T>() != null;
 
-    public T GetSystem<T>() where T : class
+    public T GetSystem<T>() where T : class => FindSystem<T>() ?? throw new InvalidOperationException("No such system in ship");
+
+    /// <summary>The first system of the kind, or null: one look where asking <see cref="HasSystem{T}"/> first would take two.</summary>
+    public T? FindSystem<T>() where T : class
     {
         foreach (IShipSystem system in _shipSystems)
         {
             if (system is T match)
                 return match;
         }
-        throw new InvalidOperationException("No such system in ship");
+        return null;
     }
 
     public SystemsOfKind<T> GetSystems<T>() where T : class

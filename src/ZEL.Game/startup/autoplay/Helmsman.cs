@@ -112,7 +112,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     private Vector3 Heading(Scene scene, Ship ship, long frame)
     {
         Vector3 from = ship.WorldPosition;
-        _healty = ship.HasSystem<IBattleStats>() ? ship.GetSystem<IBattleStats>().Healty : float.NaN;
+        _healty = ship.FindSystem<IBattleStats>()?.Healty ?? float.NaN;
         FindEnemies(scene, ship);
         _frame = frame;
         (object Key, Vector3 Position)? target = Boss() ?? Nearest(scene, ship, from);
@@ -162,23 +162,11 @@ public sealed class Helmsman : IAutoplayBehaviour
         scene.FindObjectsOfType(_ships);
         foreach (Ship other in _ships)
         {
-            if (other == ship || !other.isEnable || BattleOf(other) is not { } enemy)
+            if (other == ship || !other.isEnable || other.FindSystem<BattleSystem>() is not { } enemy)
                 continue;
             if (enemy.IsAlive && enemy.Enable)
                 _enemies.Add(enemy);
         }
-    }
-
-    /// <summary>The ship's battle system, as <see cref="SystemConsumer.GetSystem{T}"/> finds it, in one look over its systems.</summary>
-    private static BattleSystem? BattleOf(Ship ship)
-    {
-        IReadOnlyList<IShipSystem> systems = ship.Systems;
-        for (int i = 0; i < systems.Count; i++)
-        {
-            if (systems[i] is BattleSystem battle)
-                return battle;
-        }
-        return null;
     }
 
     /// <summary>
@@ -202,7 +190,7 @@ public sealed class Helmsman : IAutoplayBehaviour
         return false;
     }
 
-    private static bool InBattle(Ship ship) => ship.HasSystem<BattleSystem>() && ship.GetSystem<BattleSystem>().BattleList.Count > 0;
+    private static bool InBattle(Ship ship) => ship.FindSystem<BattleSystem>() is { BattleList.Count: > 0 };
 
     private bool CanBeat(BattleSystem enemy) => _healty > enemy.Stats.Healty * c_beatableMargin;
 
@@ -210,7 +198,7 @@ public sealed class Helmsman : IAutoplayBehaviour
     private (object Key, Vector3 Position)? Boss()
     {
         Ship? boss = LevelManager.Instance?.generator?.bossGenerator?.CurrentBoss;
-        if (!boss.IsAlive() || !boss.isEnable || BattleOf(boss) is not { } enemy)
+        if (!boss.IsAlive() || !boss.isEnable || boss.FindSystem<BattleSystem>() is not { } enemy)
             return null;
         return enemy.IsAlive && enemy.Enable && CanBeat(enemy) ? (enemy, enemy.WorldPosition) : null;
     }
