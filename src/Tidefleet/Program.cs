@@ -59,6 +59,8 @@ Task<GameRun> prepared = jitProfile.ContinueWith(profile =>
         _ = Task.Run(BuildingIcons.PaintAll);
     }) { Startup = startup };
     startup.Mark("game put together, stores read");
+    // Made on a spare core while the window opens, before the gameplay scene asks for them.
+    _ = Task.Run(FirstSceneLooks.Make);
     return run;
 }, TaskScheduler.Default);
 using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options, dataDirectory));
@@ -68,8 +70,6 @@ try
 {
     GameRun run = prepared.GetAwaiter().GetResult();
     startup.Mark("game taken over from its worker");
-    // Made on a spare core while the first frames are drawn, before the gameplay scene asks for them.
-    _ = Task.Run(GameSounds.Make);
     return run.Run(window);
 }
 catch (ContentException exception)
