@@ -7,8 +7,8 @@ namespace ZEL.Engine;
 /// file on a worker while the window opens, and the game then reads many of them again as it puts itself
 /// together and builds its first scene; each of those reads now takes the checked value instead of reading
 /// and parsing the file once more. Values are kept only while <see cref="HandOn"/> is open on the checking
-/// thread; each is taken once, so no two readers share one, and a file changed since its check (its length
-/// or time of writing) is read afresh.
+/// thread, whose code only checks what it reads and lets it go; each is taken once, so no two of the game's
+/// readers share one, and a file changed since its check (its length or time of writing) is read afresh.
 /// </summary>
 public static class CheckedContent
 {
@@ -21,7 +21,10 @@ public static class CheckedContent
 
     private static readonly Dictionary<(string Path, object Kind), Kept> s_kept = new();
 
-    /// <summary>Keeps what this thread reads, until the returned scope is disposed, for the next reader of each file.</summary>
+    /// <summary>
+    /// Keeps what this thread reads, until the returned scope is disposed, for the next reader of each file:
+    /// for a check that does not hold on to what it read.
+    /// </summary>
     public static IDisposable HandOn()
     {
         t_keeping = true;
