@@ -139,4 +139,48 @@ public sealed class MeshPortraitTests
         Assert.Equal("No paint.", Assert.Throws<InvalidOperationException>(() => failed.Pixels.Length).Message);
         Assert.Contains("'Wrong' was to be 2x2 pixels", Assert.Throws<InvalidOperationException>(() => wrong.Pixels.Length).Message);
     }
+
+    [Fact]
+    public void A_picture_painted_when_needed_is_painted_once_by_whoever_asks_first_and_is_always_ready()
+    {
+        int paintings = 0;
+        Texture waiting = Texture.WhenNeeded("Waiting", 2, 1, () =>
+        {
+            Interlocked.Increment(ref paintings);
+            return new Texture("Painted", 2, 1, [1, 2, 3, 4, 5, 6, 7, 8]);
+        });
+
+        Assert.Equal((0, true), (paintings, waiting.IsReady));
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, waiting.Pixels.ToArray());
+        waiting.PaintAhead();
+        Assert.Equal(1, paintings);
+
+        Texture ahead = Texture.WhenNeeded("Ahead", 1, 1, () =>
+        {
+            Interlocked.Increment(ref paintings);
+            return new Texture("Painted", 1, 1, [9, 9, 9, 9]);
+        });
+        ahead.PaintAhead();
+        Assert.Equal(2, paintings);
+        Assert.Equal(new byte[] { 9, 9, 9, 9 }, ahead.Pixels.ToArray());
+        Assert.Equal(2, paintings);
+
+        Texture wrong = Texture.WhenNeeded("Wrong", 2, 2, () => new Texture("Small", 1, 1, [0, 0, 0, 0]));
+        Assert.Contains("'Wrong' was to be 2x2 pixels", Assert.Throws<InvalidOperationException>(() => wrong.Pixels.Length).Message);
+    }
+
+    [Fact]
+    public void Pictures_painted_one_after_another_on_a_reused_raster_keep_nothing_of_the_one_before()
+    {
+        // A large box first, then a small one: a raster not emptied would still hold the large box around the small one.
+        MeshPortrait.Part small = Box(Vector3.One, Vector3.Zero, Color.Red);
+        byte[] alone = MeshPortrait.Paint("Small", [small], 24, Vector3.UnitZ, s_sun, margin: 0.3f).Pixels.ToArray();
+
+        Parallel.For(0, 8, i => MeshPortrait.Paint("Large", [Box(new Vector3(4f, 4f, 1f), new Vector3(0f, 0f, -5f), Color.Blue)], 24, Vector3.UnitZ, s_sun, margin: 0f));
+        byte[] after = MeshPortrait.Paint("Small", [small], 24, Vector3.UnitZ, s_sun, margin: 0.3f).Pixels.ToArray();
+        Texture waiting = MeshPortrait.PaintWhenNeeded("Small", [small], 24, Vector3.UnitZ, s_sun, margin: 0.3f);
+
+        Assert.Equal(alone, after);
+        Assert.Equal(alone, waiting.Pixels.ToArray());
+    }
 }
