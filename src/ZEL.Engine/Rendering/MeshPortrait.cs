@@ -14,7 +14,9 @@ public static class MeshPortrait
     private const int c_supersample = 2;
 
     // PERF: a raster is about 740 KB of large arrays at the shops' size, and a start paints twenty
-    // pictures: painters take a used one back rather than each leaving theirs to a full collection.
+    // pictures: painters take a used one back rather than each leaving theirs to a full collection. A few
+    // are kept, as many as paint at once on a small machine, not one for every core of a large one.
+    private const int c_spareRasters = 2;
     private static readonly ConcurrentBag<Raster> s_spareRasters = [];
 
     /// <summary>One sub-mesh to draw, placed in the picture's frame and painted its material's colour (times its vertex colours).</summary>
@@ -55,7 +57,8 @@ public static class MeshPortrait
         }
         finally
         {
-            s_spareRasters.Add(raster);
+            if (s_spareRasters.Count < c_spareRasters)
+                s_spareRasters.Add(raster);
         }
     }
 
