@@ -63,8 +63,13 @@ Task<GameRun> prepared = jitProfile.ContinueWith(profile =>
         });
     }) { Startup = startup };
     startup.Mark("game put together, stores read");
-    // Made on a spare core while the window opens, before the gameplay scene asks for them.
-    _ = Task.Run(FirstSceneLooks.Make);
+    // Made on a spare core while the window opens, before the gameplay scene asks for them: its looks, then
+    // the pictures of the shop tiles on the start screen's first page.
+    _ = Task.Run(() =>
+    {
+        FirstSceneLooks.Make();
+        ShopPreviews.PaintStartPage();
+    });
     return run;
 }, TaskScheduler.Default);
 using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options, dataDirectory));

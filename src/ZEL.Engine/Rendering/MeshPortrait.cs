@@ -63,15 +63,8 @@ public static class MeshPortrait
     }
 
     /// <summary>
-    /// <see cref="Paint"/> on a worker thread: the texture is there at once and its pixels follow, so a
-    /// screen that shows many portraits does not stall its frame. The parts must not change meanwhile.
-    /// </summary>
-    public static Texture PaintLater(string name, IReadOnlyList<Part> parts, int size, Vector3 view, Lighting lighting, float margin = 0.06f) =>
-        Texture.Later(name, size, size, () => Paint(name, parts, size, view, lighting, margin));
-
-    /// <summary>
-    /// <see cref="Paint"/> once the pixels are first needed (see <see cref="Texture.WhenNeeded"/>), for
-    /// pictures the first frames do not show. The parts must not change meanwhile.
+    /// <see cref="Paint"/> once the pixels are first needed or painted ahead (see <see cref="Texture.WhenNeeded"/>),
+    /// so that a screen of many portraits need not stall its frame. The parts must not change meanwhile.
     /// </summary>
     public static Texture PaintWhenNeeded(string name, IReadOnlyList<Part> parts, int size, Vector3 view, Lighting lighting, float margin = 0.06f) =>
         Texture.WhenNeeded(name, size, size, () => Paint(name, parts, size, view, lighting, margin));

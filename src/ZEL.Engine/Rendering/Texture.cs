@@ -3,14 +3,12 @@ namespace ZEL.Engine;
 /// <summary>
 /// A picture made in code, as RGBA bytes row by row from the top. Icons and badges are drawn into
 /// textures at start-up; the window backend puts each on the graphics card once. A picture that takes
-/// long to paint may be painted on a worker thread (<see cref="Later"/>): it is known at once, and the
-/// backend puts it on the card once it is ready. One that is seldom shown may wait to be painted until
-/// it is first needed (<see cref="WhenNeeded"/>).
+/// long to paint may wait to be painted until it is first needed, or be painted ahead of that on a worker
+/// thread (<see cref="WhenNeeded"/>).
 /// </summary>
 public sealed class Texture
 {
     private readonly byte[]? _pixels;
-    private readonly Task<Texture>? _painting;
     private readonly Lazy<Texture>? _whenNeeded;
 
     public Texture(string name, int width, int height, byte[] rgba)
@@ -24,30 +22,12 @@ public sealed class Texture
         _pixels = rgba;
     }
 
-    private Texture(string name, int width, int height, Task<Texture> painting)
-    {
-        Name = name;
-        Width = width;
-        Height = height;
-        _painting = painting;
-    }
-
     private Texture(string name, int width, int height, Lazy<Texture> whenNeeded)
     {
         Name = name;
         Width = width;
         Height = height;
         _whenNeeded = whenNeeded;
-    }
-
-    /// <summary>
-    /// A texture of the given size whose pixels <paramref name="paint"/> makes on a worker thread, so the
-    /// caller's frame does not wait for them. <paramref name="paint"/> must not touch the scene.
-    /// </summary>
-    public static Texture Later(string name, int width, int height, Func<Texture> paint)
-    {
-        CheckArea(name, width, height);
-        return new Texture(name, width, height, Task.Run(() => Checked(name, width, height, paint())));
     }
 
     /// <summary>
@@ -70,14 +50,8 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>
-    /// False while a texture painted <see cref="Later"/> is still being painted. One painted
-    /// <see cref="WhenNeeded"/> is always ready: asking for its pixels paints them.
-    /// </summary>
-    public bool IsReady => _painting is not { IsCompleted: false };
-
-    /// <summary>The pixels; a texture still being painted is waited for, and a failed painting throws its error here.</summary>
-    public ReadOnlySpan<byte> Pixels => _pixels ?? (_whenNeeded?.Value ?? _painting!.GetAwaiter().GetResult()).Pixels;
+    /// <summary>The pixels; a texture not painted yet is painted (or waited for), and a failed painting throws its error here.</summary>
+    public ReadOnlySpan<byte> Pixels => _pixels ?? _whenNeeded!.Value.Pixels;
 
     /// <summary>Paints a texture pixel by pixel: the function gets x and y (from the top-left) and answers the colour.</summary>
     public static Texture Paint(string name, int width, int height, Func<int, int, Color> paint)

@@ -111,37 +111,7 @@ public sealed class MeshPortraitTests
     }
 
     [Fact]
-    public void A_picture_painted_later_is_there_at_once_and_its_pixels_wait_for_the_painting()
-    {
-        using var gate = new ManualResetEventSlim();
-        Texture later = Texture.Later("Later", 2, 1, () =>
-        {
-            gate.Wait();
-            return new Texture("Painted", 2, 1, [1, 2, 3, 4, 5, 6, 7, 8]);
-        });
-
-        Assert.Equal((2, 1, false), (later.Width, later.Height, later.IsReady));
-        gate.Set();
-        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, later.Pixels.ToArray());
-        Assert.True(later.IsReady);
-
-        MeshPortrait.Part red = Box(Vector3.One, Vector3.Zero, Color.Red);
-        Texture portrait = MeshPortrait.PaintLater("Red", [red], 8, Vector3.UnitZ, s_sun);
-        Assert.Equal(MeshPortrait.Paint("Red", [red], 8, Vector3.UnitZ, s_sun).Pixels.ToArray(), portrait.Pixels.ToArray());
-    }
-
-    [Fact]
-    public void A_picture_painted_later_that_fails_or_comes_out_the_wrong_size_throws_when_its_pixels_are_read()
-    {
-        Texture failed = Texture.Later("Failed", 1, 1, () => throw new InvalidOperationException("No paint."));
-        Texture wrong = Texture.Later("Wrong", 2, 2, () => new Texture("Small", 1, 1, [0, 0, 0, 0]));
-
-        Assert.Equal("No paint.", Assert.Throws<InvalidOperationException>(() => failed.Pixels.Length).Message);
-        Assert.Contains("'Wrong' was to be 2x2 pixels", Assert.Throws<InvalidOperationException>(() => wrong.Pixels.Length).Message);
-    }
-
-    [Fact]
-    public void A_picture_painted_when_needed_is_painted_once_by_whoever_asks_first_and_is_always_ready()
+    public async Task A_picture_painted_when_needed_is_painted_once_by_whoever_asks_first()
     {
         int paintings = 0;
         Texture waiting = Texture.WhenNeeded("Waiting", 2, 1, () =>
@@ -150,22 +120,37 @@ public sealed class MeshPortraitTests
             return new Texture("Painted", 2, 1, [1, 2, 3, 4, 5, 6, 7, 8]);
         });
 
-        Assert.Equal((0, true), (paintings, waiting.IsReady));
+        Assert.Equal((2, 1, 0), (waiting.Width, waiting.Height, paintings));
         Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, waiting.Pixels.ToArray());
         waiting.PaintAhead();
         Assert.Equal(1, paintings);
 
+        // Asked for while a worker paints it ahead: the asker waits for that painting rather than making its own.
+        using var started = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
         Texture ahead = Texture.WhenNeeded("Ahead", 1, 1, () =>
         {
+            started.Set();
+            gate.Wait();
             Interlocked.Increment(ref paintings);
             return new Texture("Painted", 1, 1, [9, 9, 9, 9]);
         });
-        ahead.PaintAhead();
+        Task worker = Task.Run(ahead.PaintAhead);
+        started.Wait();
+        Task<byte[]> asked = Task.Run(() => ahead.Pixels.ToArray());
+        gate.Set();
+        Assert.Equal(new byte[] { 9, 9, 9, 9 }, await asked);
+        await worker;
         Assert.Equal(2, paintings);
-        Assert.Equal(new byte[] { 9, 9, 9, 9 }, ahead.Pixels.ToArray());
-        Assert.Equal(2, paintings);
+    }
 
+    [Fact]
+    public void A_picture_painted_when_needed_that_fails_or_comes_out_the_wrong_size_throws_when_its_pixels_are_read()
+    {
+        Texture failed = Texture.WhenNeeded("Failed", 1, 1, () => throw new InvalidOperationException("No paint."));
         Texture wrong = Texture.WhenNeeded("Wrong", 2, 2, () => new Texture("Small", 1, 1, [0, 0, 0, 0]));
+
+        Assert.Equal("No paint.", Assert.Throws<InvalidOperationException>(() => failed.Pixels.Length).Message);
         Assert.Contains("'Wrong' was to be 2x2 pixels", Assert.Throws<InvalidOperationException>(() => wrong.Pixels.Length).Message);
     }
 

@@ -8,12 +8,12 @@ namespace ZEL.Scenes;
 /// <summary>
 /// The pictures of the shop tiles, drawn from the game's own templates so a tile shows what it sells: a
 /// soldier's head wearing the hat, the raft in its shape, a plank raft with its open sides in the island
-/// colour. Each picture is drawn once, at the first tile that needs it, and shared. PERF: the twenty
-/// pictures took about 37 ms to paint, a visible hitch as the start screen came up: the island colours,
-/// on the page the start screen opens on, are painted on worker threads, and a tile shows its plain frame
-/// until its picture is ready. The hats and rafts, on pages of their own, wait until the first gameplay
-/// frame is shown (<see cref="PaintWaiting"/>) so that they do not take cores from the start; a page opened
-/// before then paints its pictures as it is drawn.
+/// colour. Each picture is made once, at the first tile that needs it, and shared; its pixels are painted
+/// when a tile is first drawn, unless they were painted ahead. PERF: the twenty pictures took about 37 ms
+/// to paint, a visible hitch as the start screen came up: the island colours, on the page the start screen
+/// opens on, are painted ahead on a worker while the window opens (<see cref="PaintStartPage"/>), and the
+/// hats and rafts, on pages of their own, once the first gameplay frame is shown (<see cref="PaintWaiting"/>),
+/// one after another so that they do not take every core.
 /// </summary>
 public static class ShopPreviews
 {
@@ -30,7 +30,7 @@ public static class ShopPreviews
     private static readonly List<Texture> s_waiting = [];
 
     /// <summary>The hat of that index (in the soldiers' hat order) on a soldier's head.</summary>
-    public static Texture Hat(int hat) => Painted("Hat " + hat, waits: true, () =>
+    public static Texture Hat(int hat) => Painted("Hat " + hat, () =>
     {
         HatCosmetic hats = SoldierTemplate.Template.Build().GetComponent<HatCosmetic>()!;
         hats.SetHat(hat);
@@ -38,7 +38,7 @@ public static class ShopPreviews
     });
 
     /// <summary>A loose raft in the shape of that index of <see cref="RaftLook.Shapes"/>.</summary>
-    public static Texture Raft(int shape) => Painted("Raft " + shape, waits: true, () =>
+    public static Texture Raft(int shape) => Painted("Raft " + shape, () =>
     {
         SceneObject raft = RaftTemplate.Template.Build();
         raft.GetComponent<Raft>()!.TileMesh!.Mesh = RaftLook.Shapes[shape];
@@ -46,7 +46,7 @@ public static class ShopPreviews
     });
 
     /// <summary>A plank raft whose open sides show the island colour of that index, as the ship's rafts do.</summary>
-    public static Texture IslandColour(int colour) => Painted("Colour " + colour, waits: false, () =>
+    public static Texture IslandColour(int colour) => Painted("Colour " + colour, () =>
     {
         SceneObject raft = RaftTemplate.Template.Build();
         foreach (RaftSide side in raft.GetComponent<Raft>()!.Sides)
@@ -57,7 +57,14 @@ public static class ShopPreviews
     /// <summary>The head carries the hat holder: a hat's picture is the head and what it wears, not the whole soldier.</summary>
     private static SceneObject HeadOf(HatCosmetic hats) => hats.HatHandlerTransform!.Transform.Parent!.SceneObject;
 
-    /// <summary>Paints, on the calling thread, the pictures asked for so far that wait until they are needed.</summary>
+    /// <summary>Paints, on the calling thread, the pictures of the island colours, on the page the start screen opens on.</summary>
+    public static void PaintStartPage()
+    {
+        for (int colour = 0; colour < Palette.IslandColors.Length; colour++)
+            IslandColour(colour).PaintAhead();
+    }
+
+    /// <summary>Paints, on the calling thread, the pictures asked for so far that are not painted yet.</summary>
     public static void PaintWaiting()
     {
         Texture[] waiting;
@@ -70,19 +77,16 @@ public static class ShopPreviews
             texture.PaintAhead();
     }
 
-    private static Texture Painted(string name, bool waits, Func<(List<MeshPortrait.Part> Parts, Vector3 View)> scene)
+    private static Texture Painted(string name, Func<(List<MeshPortrait.Part> Parts, Vector3 View)> scene)
     {
         lock (s_painted)
         {
             if (!s_painted.TryGetValue(name, out Texture? texture))
             {
                 (List<MeshPortrait.Part> parts, Vector3 view) = scene();
-                texture = waits
-                    ? MeshPortrait.PaintWhenNeeded("Shop " + name, parts, c_size, view, SeaStage.PortraitLight)
-                    : MeshPortrait.PaintLater("Shop " + name, parts, c_size, view, SeaStage.PortraitLight);
+                texture = MeshPortrait.PaintWhenNeeded("Shop " + name, parts, c_size, view, SeaStage.PortraitLight);
                 s_painted.Add(name, texture);
-                if (waits)
-                    s_waiting.Add(texture);
+                s_waiting.Add(texture);
             }
             return texture;
         }
