@@ -62,13 +62,6 @@ public static class MeshPortrait
         }
     }
 
-    /// <summary>
-    /// <see cref="Paint"/> once the pixels are first needed or painted ahead (see <see cref="Texture.WhenNeeded"/>),
-    /// so that a screen of many portraits need not stall its frame. The parts must not change meanwhile.
-    /// </summary>
-    public static Texture PaintWhenNeeded(string name, IReadOnlyList<Part> parts, int size, Vector3 view, Lighting lighting, float margin = 0.06f) =>
-        Texture.WhenNeeded(name, size, size, () => Paint(name, parts, size, view, lighting, margin));
-
     private static Raster TakeRaster(int size)
     {
         // Spares of another size are dropped: pictures of one size come together.

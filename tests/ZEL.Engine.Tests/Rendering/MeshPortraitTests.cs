@@ -163,9 +163,7 @@ public sealed class MeshPortraitTests
 
         Parallel.For(0, 8, i => MeshPortrait.Paint("Large", [Box(new Vector3(4f, 4f, 1f), new Vector3(0f, 0f, -5f), Color.Blue)], 24, Vector3.UnitZ, s_sun, margin: 0f));
         byte[] after = MeshPortrait.Paint("Small", [small], 24, Vector3.UnitZ, s_sun, margin: 0.3f).Pixels.ToArray();
-        Texture waiting = MeshPortrait.PaintWhenNeeded("Small", [small], 24, Vector3.UnitZ, s_sun, margin: 0.3f);
 
         Assert.Equal(alone, after);
-        Assert.Equal(alone, waiting.Pixels.ToArray());
     }
 }

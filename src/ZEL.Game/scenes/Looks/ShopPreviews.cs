@@ -8,12 +8,11 @@ namespace ZEL.Scenes;
 /// <summary>
 /// The pictures of the shop tiles, drawn from the game's own templates so a tile shows what it sells: a
 /// soldier's head wearing the hat, the raft in its shape, a plank raft with its open sides in the island
-/// colour. Each picture is made once, at the first tile that needs it, and shared; its pixels are painted
-/// when a tile is first drawn, unless they were painted ahead. PERF: the twenty pictures took about 37 ms
-/// to paint, a visible hitch as the start screen came up: the island colours, on the page the start screen
-/// opens on, are painted ahead on a worker while the window opens (<see cref="PaintStartPage"/>), and the
-/// hats and rafts, on pages of their own, once the first gameplay frame is shown (<see cref="PaintWaiting"/>),
-/// one after another so that they do not take every core.
+/// colour. Each picture is made once and shared, when a tile showing it is first drawn unless it was painted
+/// ahead. PERF: the twenty pictures took about 37 ms to paint, a visible hitch as the start screen came up:
+/// the island colours, on the page the start screen opens on, are painted ahead on a worker while the window
+/// opens (<see cref="PaintStartPage"/>), and the hats and rafts, on pages of their own, once the first
+/// gameplay frame is shown (<see cref="PaintWaiting"/>), one after another so that they do not take every core.
 /// </summary>
 public static class ShopPreviews
 {
@@ -83,8 +82,13 @@ public static class ShopPreviews
         {
             if (!s_painted.TryGetValue(name, out Texture? texture))
             {
-                (List<MeshPortrait.Part> parts, Vector3 view) = scene();
-                texture = MeshPortrait.PaintWhenNeeded("Shop " + name, parts, c_size, view, SeaStage.PortraitLight);
+                // The picture's objects are built with its pixels, on the thread that paints them: they are
+                // built for the picture alone, detached from every scene.
+                texture = Texture.WhenNeeded("Shop " + name, c_size, c_size, () =>
+                {
+                    (List<MeshPortrait.Part> parts, Vector3 view) = scene();
+                    return MeshPortrait.Paint("Shop " + name, parts, c_size, view, SeaStage.PortraitLight);
+                });
                 s_painted.Add(name, texture);
                 s_waiting.Add(texture);
             }
