@@ -10,8 +10,8 @@ namespace ZEL.Engine;
 /// first activations, the components' physics step, the simulation and its contact calls, then routines
 /// waiting for the step), first activations, the components' frame update, routines waiting for the frame,
 /// first activations, the late update, drawing, routines waiting for the end of the frame, destruction of
-/// what was destroyed, the list store's write of what the frame changed, and last a scene load that was
-/// asked for.
+/// what was destroyed, the list store's write of what the frame changed, a collection of the heap that was
+/// asked for, and last a scene load that was asked for.
 /// </summary>
 public sealed class Platform
 {
@@ -102,6 +102,18 @@ public sealed class Platform
 
     private readonly Dictionary<string, double> _buildSeconds = new();
     private const double c_longBuildSeconds = 2.0 / 60.0;
+    private HeapSettle _settleAfterFrame;
+    private HeapSettle _settleAfterNextFrame;
+
+    /// <summary>
+    /// Whether the heap is collected at the moments the game chooses (<see cref="SettleHeapAtEndOfFrame"/>)
+    /// and at the end of the first frame after a long scene build, while its loading frame has only just
+    /// given way. Building a level or a stage leaves megabytes of new objects that live as long as it does;
+    /// left young, they were all copied by whichever collection came next in play, a stall of 10 to 40 ms
+    /// in the middle of a stage. A window turns this on; tests and headless runs, which show nothing, do
+    /// without the collections' cost.
+    /// </summary>
+    public bool SettlesHeap { get; set; }
 
     public bool QuitRequested { get; private set; }
 
@@ -146,6 +158,8 @@ public sealed class Platform
     public void Frame(double realDelta, Action? draw = null)
     {
         t_current = this;
+        _settleAfterFrame = (HeapSettle)Math.Max((int)_settleAfterFrame, (int)_settleAfterNextFrame);
+        _settleAfterNextFrame = HeapSettle.None;
         int steps = Time.BeginFrame(realDelta);
         Input.BeginFrame(Time.UnscaledDeltaTime);
         UI.ProcessInput();
@@ -169,6 +183,7 @@ public sealed class Platform
             _sinceAutosave = 0;
             _prefs?.Flush();
         }
+        SettleHeap();
         if (_pendingLoad != null)
             ApplyLoad();
     }
@@ -195,7 +210,11 @@ public sealed class Platform
         SceneCatalog.Entry entry = _pendingLoad!.Entry;
         _pendingLoad = null;
         if (_buildSeconds.TryGetValue(entry.Name, out double lastBuild) ? lastBuild > c_longBuildSeconds : !entry.QuickToBuild)
+        {
             LongSceneBuildStarting?.Invoke(entry.Name);
+            // After the scene's first frame, whose starts lay out the rest of what it begins with.
+            _settleAfterNextFrame = HeapSettle.Full;
+        }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
 
         Scene old = ActiveScene;
@@ -218,6 +237,37 @@ public sealed class Platform
         }
         _buildSeconds[entry.Name] = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         SceneLoaded?.Invoke(scene);
+    }
+
+    /// <summary>
+    /// Collects the young generations at the end of this frame, when <see cref="SettlesHeap"/> is on: for a
+    /// moment that builds much that will last (a stage's ships), in a frame that is a change of scene for
+    /// the player anyway, so that no collection in the play that follows has it to copy. Destroyed objects
+    /// are gone by then, so what they held is not kept.
+    /// </summary>
+    public void SettleHeapAtEndOfFrame()
+    {
+        if (_settleAfterFrame == HeapSettle.None)
+            _settleAfterFrame = HeapSettle.Young;
+    }
+
+    private void SettleHeap()
+    {
+        HeapSettle settle = _settleAfterFrame;
+        _settleAfterFrame = HeapSettle.None;
+        if (!SettlesHeap || settle == HeapSettle.None)
+            return;
+        if (settle == HeapSettle.Full)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        else
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
+    private enum HeapSettle
+    {
+        None,
+        Young,
+        Full,
     }
 
     private sealed record PendingLoad(SceneCatalog.Entry Entry);
