@@ -53,6 +53,7 @@ public sealed class WindowHost : IDisposable
         platform.UrlOpener = RL.OpenURL;
         platform.LongSceneBuildStarting += ShowLoadingFrame;
         platform.SettlesHeap = true;
+        platform.WritesStoresInBackground = true;
         UpdateScreen();
     }
 

@@ -146,6 +146,22 @@ public sealed class Platform
         _lists?.Flush();
     }
 
+    /// <summary>
+    /// Whether the writes the platform makes on its own (the list store at the end of a frame, the
+    /// preferences every few seconds and on a scene load) reach the disk from a worker thread, so that no
+    /// frame waits for it. A window turns this on; tests and headless runs find the files written when the
+    /// frame ends. <see cref="FlushStores"/> and the game's own flushes always wait for the disk.
+    /// </summary>
+    public bool WritesStoresInBackground { get; set; }
+
+    private void FlushStore(KeyValueStore? store)
+    {
+        if (WritesStoresInBackground)
+            store?.FlushInBackground();
+        else
+            store?.Flush();
+    }
+
     /// <summary>A scene has been asked for, and takes over at the end of this frame.</summary>
     public bool SceneLoadPending => _pendingLoad != null;
 
@@ -176,12 +192,12 @@ public sealed class Platform
 
         Routines.ResumeAtEndOfFrame();
         Lifecycle.ProcessDestroys();
-        _lists?.Flush();
+        FlushStore(_lists);
         _sinceAutosave += realDelta;
         if (_sinceAutosave >= PreferenceAutosaveSeconds || _pendingLoad != null)
         {
             _sinceAutosave = 0;
-            _prefs?.Flush();
+            FlushStore(_prefs);
         }
         SettleHeap();
         if (_pendingLoad != null)
