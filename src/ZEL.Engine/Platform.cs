@@ -106,7 +106,7 @@ public sealed class Platform
     private HeapSettle _settleAfterNextFrame;
 
     /// <summary>
-    /// Whether the heap is collected at the moments the game chooses (<see cref="SettleHeapAtEndOfFrame"/>)
+    /// Whether the heap is collected at the moments the game chooses (<see cref="SettleHeapAfterNextFrame"/>)
     /// and at the end of the first frame after a long scene build, while its loading frame has only just
     /// given way. Building a level or a stage leaves megabytes of new objects that live as long as it does;
     /// left young, they were all copied by whichever collection came next in play, a stall of 10 to 40 ms
@@ -256,15 +256,15 @@ public sealed class Platform
     }
 
     /// <summary>
-    /// Collects the young generations at the end of this frame, when <see cref="SettlesHeap"/> is on: for a
-    /// moment that builds much that will last (a stage's ships), in a frame that is a change of scene for
-    /// the player anyway, so that no collection in the play that follows has it to copy. Destroyed objects
-    /// are gone by then, so what they held is not kept.
+    /// Collects the young generations at the end of the frame after this one, when <see cref="SettlesHeap"/>
+    /// is on: for a moment that builds much that will last (a stage's ships), so that no collection in the
+    /// play that follows has it to copy. Not in this frame, which has the building to do, and by then what
+    /// this frame destroyed has left the physics world too, so that it is not kept.
     /// </summary>
-    public void SettleHeapAtEndOfFrame()
+    public void SettleHeapAfterNextFrame()
     {
-        if (_settleAfterFrame == HeapSettle.None)
-            _settleAfterFrame = HeapSettle.Young;
+        if (_settleAfterNextFrame == HeapSettle.None)
+            _settleAfterNextFrame = HeapSettle.Young;
     }
 
     private void SettleHeap()

@@ -10,14 +10,14 @@ public class HeapSettleTests
         protected internal override void OnUpdate()
         {
             if (Ask)
-                Platform.SettleHeapAtEndOfFrame();
+                Platform.SettleHeapAfterNextFrame();
             Ask = false;
         }
     }
 
     // Counts can only be seen to rise: the tests of other classes run beside these and collect as well.
     [Fact]
-    public void A_settle_asked_for_in_a_frame_collects_the_young_generations_at_its_end()
+    public void A_settle_asked_for_in_a_frame_collects_the_young_generations_by_the_end_of_the_next()
     {
         var host = new HeadlessHost();
         host.Platform.SettlesHeap = true;
@@ -26,9 +26,9 @@ public class HeapSettleTests
 
         asker.Ask = true;
         int before = GC.CollectionCount(1);
-        host.RunFrame();
+        host.RunFrames(2);
 
-        Assert.True(GC.CollectionCount(1) > before, "The frame that asked for a settle ended without a collection.");
+        Assert.True(GC.CollectionCount(1) > before, "The frame after the one that asked for a settle ended without a collection.");
     }
 
     [Fact]
