@@ -102,13 +102,15 @@ public sealed class Platform
 
     private readonly Dictionary<string, double> _buildSeconds = new();
     private const double c_longBuildSeconds = 2.0 / 60.0;
-    private HeapSettle _settleAfterFrame;
-    private HeapSettle _settleAfterNextFrame;
+    // Frame ends to go until the heap is collected (0: none asked for).
+    private int _framesToYoungSettle;
+    private int _framesToFullSettle;
 
     /// <summary>
     /// Whether the heap is collected at the moments the game chooses (<see cref="SettleHeapAfterNextFrame"/>)
-    /// and at the end of the first frame after a long scene build, while its loading frame has only just
-    /// given way. Building a level or a stage leaves megabytes of new objects that live as long as it does;
+    /// and in full at the end of the second frame after a long scene build, once the starts of its first
+    /// frame have laid out the rest of what it begins with (and that frame has been shown, so the first
+    /// sight of a scene does not wait for it). Building a level or a stage leaves megabytes of new objects that live as long as it does;
     /// left young, they were all copied by whichever collection came next in play, a stall of 10 to 40 ms
     /// in the middle of a stage. A window turns this on; tests and headless runs, which show nothing, do
     /// without the collections' cost.
@@ -174,8 +176,6 @@ public sealed class Platform
     public void Frame(double realDelta, Action? draw = null)
     {
         t_current = this;
-        _settleAfterFrame = (HeapSettle)Math.Max((int)_settleAfterFrame, (int)_settleAfterNextFrame);
-        _settleAfterNextFrame = HeapSettle.None;
         int steps = Time.BeginFrame(realDelta);
         Input.BeginFrame(Time.UnscaledDeltaTime);
         UI.ProcessInput();
@@ -228,8 +228,7 @@ public sealed class Platform
         if (_buildSeconds.TryGetValue(entry.Name, out double lastBuild) ? lastBuild > c_longBuildSeconds : !entry.QuickToBuild)
         {
             LongSceneBuildStarting?.Invoke(entry.Name);
-            // After the scene's first frame, whose starts lay out the rest of what it begins with.
-            _settleAfterNextFrame = HeapSettle.Full;
+            _framesToFullSettle = 2;
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
 
@@ -261,30 +260,21 @@ public sealed class Platform
     /// play that follows has it to copy. Not in this frame, which has the building to do, and by then what
     /// this frame destroyed has left the physics world too, so that it is not kept.
     /// </summary>
-    public void SettleHeapAfterNextFrame()
-    {
-        if (_settleAfterNextFrame == HeapSettle.None)
-            _settleAfterNextFrame = HeapSettle.Young;
-    }
+    public void SettleHeapAfterNextFrame() => _framesToYoungSettle = 2;
 
     private void SettleHeap()
     {
-        HeapSettle settle = _settleAfterFrame;
-        _settleAfterFrame = HeapSettle.None;
-        if (!SettlesHeap || settle == HeapSettle.None)
+        bool full = Due(ref _framesToFullSettle);
+        bool young = Due(ref _framesToYoungSettle);
+        if (!SettlesHeap)
             return;
-        if (settle == HeapSettle.Full)
+        if (full)
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        else
+        else if (young)
             GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
-    private enum HeapSettle
-    {
-        None,
-        Young,
-        Full,
-    }
+    private static bool Due(ref int frameEnds) => frameEnds > 0 && --frameEnds == 0;
 
     private sealed record PendingLoad(SceneCatalog.Entry Entry);
 }

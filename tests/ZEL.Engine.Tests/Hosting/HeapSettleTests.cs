@@ -32,7 +32,7 @@ public class HeapSettleTests
     }
 
     [Fact]
-    public void A_long_scene_build_is_settled_in_full_once_its_first_frame_has_run()
+    public void A_long_scene_build_is_settled_in_full_once_its_first_frame_has_run_and_been_shown()
     {
         var host = new HeadlessHost();
         host.Platform.SettlesHeap = true;
@@ -41,10 +41,10 @@ public class HeapSettleTests
         host.Platform.LoadScene("Level");
         host.RunFrame();
 
-        host.RunFrame();
+        host.RunFrames(2);
 
         Assert.True(atFirstStart >= 0, "The scene's first frame did not run its starts.");
-        Assert.True(GC.CollectionCount(2) > atFirstStart, "The first frame of a slow build ended without a full collection.");
+        Assert.True(GC.CollectionCount(2) > atFirstStart, "The second frame of a slow build ended without a full collection.");
     }
 
     private sealed class StartProbe(Action started) : Component
