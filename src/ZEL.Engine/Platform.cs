@@ -110,10 +110,10 @@ public sealed class Platform
     /// Whether the heap is collected at the moments the game chooses (<see cref="SettleHeapAfterNextFrame"/>)
     /// and in full at the end of the second frame after a long scene build, once the starts of its first
     /// frame have laid out the rest of what it begins with (and that frame has been shown, so the first
-    /// sight of a scene does not wait for it). Building a level or a stage leaves megabytes of new objects that live as long as it does;
-    /// left young, they were all copied by whichever collection came next in play, a stall of 10 to 40 ms
-    /// in the middle of a stage. A window turns this on; tests and headless runs, which show nothing, do
-    /// without the collections' cost.
+    /// sight of a scene does not wait for it). Building a level or a stage leaves megabytes of new objects
+    /// that live as long as it does; left young, they were all copied by whichever collection came next in
+    /// play, a stall of 6 to 37 ms in the middle of a stage. A window turns this on; tests and headless
+    /// runs, which show nothing, do without the collections' cost.
     /// </summary>
     public bool SettlesHeap { get; set; }
 

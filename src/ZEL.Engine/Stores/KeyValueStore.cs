@@ -26,7 +26,7 @@ public abstract class KeyValueStore
     /// <summary>The full path of the store's file.</summary>
     public string FilePath => _file.Path;
 
-    /// <summary>Values set or deleted since the last successful flush.</summary>
+    /// <summary>Values set or deleted since the last successful flush, or since they were handed to the worker.</summary>
     public bool HasUnsavedChanges => _changed;
 
     internal StoreFile StoreFile => _file;
