@@ -105,6 +105,7 @@ public sealed class Platform
     // Frame ends to go until the heap is collected (0: none asked for).
     private int _framesToYoungSettle;
     private int _framesToFullSettle;
+    private bool _writesStoresInBackground;
 
     /// <summary>
     /// Whether the heap is collected at the moments the game chooses (<see cref="SettleHeapAfterNextFrame"/>)
@@ -154,7 +155,16 @@ public sealed class Platform
     /// frame waits for it. A window turns this on; tests and headless runs find the files written when the
     /// frame ends. <see cref="FlushStores"/> and the game's own flushes always wait for the disk.
     /// </summary>
-    public bool WritesStoresInBackground { get; set; }
+    public bool WritesStoresInBackground
+    {
+        get => _writesStoresInBackground;
+        set
+        {
+            _writesStoresInBackground = value;
+            if (value)
+                StoreWriter.Prepare();
+        }
+    }
 
     private void FlushStore(KeyValueStore? store)
     {

@@ -128,7 +128,7 @@ internal sealed class StoreFile
                 return;
             _draining = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static file => file.Drain(), this, preferLocal: false);
+        StoreWriter.Enqueue(this);
     }
 
     /// <summary>
@@ -169,7 +169,8 @@ internal sealed class StoreFile
         return Interlocked.Exchange(ref _backgroundFailed, 0) == 0;
     }
 
-    private void Drain()
+    /// <summary>Writes what waits, on the store writer's thread, until nothing does.</summary>
+    internal void Drain()
     {
         t_onWorker = true;
         try
