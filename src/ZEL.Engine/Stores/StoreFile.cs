@@ -137,15 +137,17 @@ internal sealed class StoreFile
     /// </summary>
     public bool FinishBackgroundWrites()
     {
-        byte[]? content;
-        long number;
-        lock (_queueGate)
-        {
-            (content, number) = (_queued, _queuedNumber);
-            _queued = null;
-        }
+        // The queue is emptied inside the file gate, as the worker does: content is always either waiting or
+        // in the hands of whoever holds the gate, so once the gate is ours the worker has nothing unwritten.
         lock (_fileGate)
         {
+            byte[]? content;
+            long number;
+            lock (_queueGate)
+            {
+                (content, number) = (_queued, _queuedNumber);
+                _queued = null;
+            }
             bool written = false;
             try
             {
@@ -177,21 +179,22 @@ internal sealed class StoreFile
         {
             while (true)
             {
-                byte[] content;
-                long number;
-                lock (_queueGate)
-                {
-                    if (_queued == null)
-                    {
-                        _draining = false;
-                        return;
-                    }
-                    (content, number) = (_queued, _queuedNumber);
-                    _queued = null;
-                }
-                // The outcome is told inside the gate: a flush that waits on it must find it told.
+                // Taken and written inside the gate, and the outcome told there: a flush that waits on the gate
+                // must find the write done and told.
                 lock (_fileGate)
                 {
+                    byte[] content;
+                    long number;
+                    lock (_queueGate)
+                    {
+                        if (_queued == null)
+                        {
+                            _draining = false;
+                            return;
+                        }
+                        (content, number) = (_queued, _queuedNumber);
+                        _queued = null;
+                    }
                     bool written;
                     try
                     {
