@@ -23,13 +23,16 @@ internal sealed class ShapeGrid
     // A shape covering more cells than this is kept aside and met by every look rather than filling the grid.
     private const int c_mostCellsPerShape = 64;
     private const int c_leastBuckets = 1024;
+    private const int c_mostSideShift = 14;
 
     private readonly FatBoundsTree _tree;
-    // Each bucket's first entry; cells share a bucket by a hash of their place, and a look tests every shape it meets.
+    // Each bucket's first entry. The buckets are a square of cells laid over the sea again and again, so
+    // cells a whole square apart share one and a look tests every shape it meets; neighbouring cells along a
+    // row are neighbours in memory, where a look at a box reads them one after the other.
     private int[] _heads;
-    private int _bucketMask;
-    private int[] _entryShape = new int[64];
-    private int[] _entryNext = new int[64];
+    private int _side;
+    private int _sideShift;
+    private Entry[] _entries = new Entry[64];
     private int _freeEntry = c_none;
     private int _usedEntries;
     // Per shape: the cells it covers (left, bottom, right, top), and whether it is held here, and how.
@@ -43,9 +46,8 @@ internal sealed class ShapeGrid
     public ShapeGrid(FatBoundsTree tree)
     {
         _tree = tree;
-        _heads = new int[c_leastBuckets];
-        _bucketMask = c_leastBuckets - 1;
-        Array.Fill(_heads, c_none);
+        _heads = Array.Empty<int>();
+        Rehash(c_leastBuckets);
     }
 
     /// <summary>Makes room for <paramref name="shapes"/> shapes, so that a shape switched on in play grows nothing.</summary>
@@ -53,7 +55,7 @@ internal sealed class ShapeGrid
     {
         GrowShapes(2 * shapes);
         // A raft-sized shape covers two to four cells.
-        if (_entryShape.Length < 4 * shapes)
+        if (_entries.Length < 4 * shapes)
             GrowEntries(4 * shapes);
         if (_heads.Length < 2 * shapes)
             Rehash(2 * shapes);
@@ -121,8 +123,8 @@ internal sealed class ShapeGrid
         {
             for (int x = cells.Left; x <= cells.Right; x++)
             {
-                for (int entry = _heads[Bucket(x, y)]; entry != c_none; entry = _entryNext[entry])
-                    Consider(_entryShape[entry], ref box, except, dynamicOnly, ref found, ref count);
+                for (int entry = _heads[Bucket(x, y)]; entry != c_none; entry = _entries[entry].Next)
+                    Consider(_entries[entry].Shape, ref box, except, dynamicOnly, ref found, ref count);
             }
         }
         return count;
@@ -130,12 +132,11 @@ internal sealed class ShapeGrid
 
     private void Consider(int shape, ref AABB box, Body except, bool dynamicOnly, ref int[] found, ref int count)
     {
-        if (_seen[shape] == _look)
+        // PERF: most shapes met lie beside the box, and their bodies are never read.
+        if (!FatBoundsTree.Overlap(ref _tree.FatBounds(shape), ref box) || _seen[shape] == _look)
             return;
         _seen[shape] = _look;
         if (_tree.BodyOf(shape) is not { } body || body == except || (dynamicOnly && body.BodyType != SimBodyType.Dynamic))
-            return;
-        if (!FatBoundsTree.Overlap(ref _tree.FatBounds(shape), ref box))
             return;
         if (count == found.Length)
             Array.Resize(ref found, count * 2);
@@ -158,8 +159,7 @@ internal sealed class ShapeGrid
             {
                 int bucket = Bucket(x, y);
                 int entry = TakeEntry();
-                _entryShape[entry] = shape;
-                _entryNext[entry] = _heads[bucket];
+                _entries[entry] = new Entry(shape, _heads[bucket]);
                 _heads[bucket] = entry;
             }
         }
@@ -188,15 +188,15 @@ internal sealed class ShapeGrid
     private void Unlink(int bucket, int shape)
     {
         int previous = c_none;
-        for (int entry = _heads[bucket]; entry != c_none; previous = entry, entry = _entryNext[entry])
+        for (int entry = _heads[bucket]; entry != c_none; previous = entry, entry = _entries[entry].Next)
         {
-            if (_entryShape[entry] != shape)
+            if (_entries[entry].Shape != shape)
                 continue;
             if (previous == c_none)
-                _heads[bucket] = _entryNext[entry];
+                _heads[bucket] = _entries[entry].Next;
             else
-                _entryNext[previous] = _entryNext[entry];
-            _entryNext[entry] = _freeEntry;
+                _entries[previous].Next = _entries[entry].Next;
+            _entries[entry].Next = _freeEntry;
             _freeEntry = entry;
             return;
         }
@@ -208,19 +208,17 @@ internal sealed class ShapeGrid
         if (_freeEntry != c_none)
         {
             int entry = _freeEntry;
-            _freeEntry = _entryNext[entry];
+            _freeEntry = _entries[entry].Next;
             return entry;
         }
-        if (_usedEntries == _entryShape.Length)
+        if (_usedEntries == _entries.Length)
             GrowEntries(_usedEntries + 1);
         return _usedEntries++;
     }
 
     private void GrowEntries(int entries)
     {
-        int length = Math.Max(entries, 2 * _entryShape.Length);
-        Array.Resize(ref _entryShape, length);
-        Array.Resize(ref _entryNext, length);
+        Array.Resize(ref _entries, Math.Max(entries, 2 * _entries.Length));
     }
 
     private void GrowShapes(int shapes)
@@ -233,23 +231,33 @@ internal sealed class ShapeGrid
         Array.Resize(ref _seen, length);
     }
 
-    /// <summary>At least <paramref name="buckets"/> buckets, a power of two, with every shape placed anew.</summary>
+    /// <summary>At least <paramref name="buckets"/> buckets, a square whose side is a power of two, with every shape placed anew.</summary>
     private void Rehash(int buckets)
     {
-        int length = (int)Math.Min(1u << 30, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(buckets, c_leastBuckets)));
-        if (length <= _heads.Length)
+        int shift = 0;
+        while (1 << (2 * shift) < buckets && shift < c_mostSideShift)
+            shift++;
+        if (1 << (2 * shift) <= _heads.Length)
             return;
-        _heads = new int[length];
-        _bucketMask = length - 1;
+        _sideShift = shift;
+        _side = 1 << shift;
+        _heads = new int[_side * _side];
         Refill();
     }
 
-    private int Bucket(int x, int y) => (int)((uint)(x * 73856093 ^ y * 19349663) & (uint)_bucketMask);
+    private int Bucket(int x, int y) => (x & (_side - 1)) | ((y & (_side - 1)) << _sideShift);
 
     private static Cells CellsOf(ref AABB box) =>
         new(Cell(box.LowerBound.X), Cell(box.LowerBound.Y), Cell(box.UpperBound.X), Cell(box.UpperBound.Y));
 
     private static int Cell(float at) => (int)MathF.Floor(Math.Clamp(at, -c_reach, c_reach) * c_cellsPerUnit);
+
+    /// <summary>A shape in a bucket, and the bucket's next entry (or, while the entry is free, the next free one).</summary>
+    private struct Entry(int shape, int next)
+    {
+        public readonly int Shape = shape;
+        public int Next = next;
+    }
 
     private enum Holding : byte
     {
