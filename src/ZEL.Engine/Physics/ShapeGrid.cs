@@ -38,6 +38,8 @@ internal sealed class ShapeGrid
     // Per shape: the cells it covers (left, bottom, right, top), and whether it is held here, and how.
     private Cells[] _cells = new Cells[16];
     private Holding[] _holding = new Holding[16];
+    // Per shape held in cells, its first entry; the others follow through each entry's next of the same shape.
+    private int[] _firstEntry = new int[16];
     private readonly List<int> _aside = new();
     private int[] _seen = new int[16];
     private int _look;
@@ -153,14 +155,19 @@ internal sealed class ShapeGrid
             return;
         }
         _holding[shape] = Holding.InCells;
+        _firstEntry[shape] = c_none;
         for (int y = cells.Bottom; y <= cells.Top; y++)
         {
             for (int x = cells.Left; x <= cells.Right; x++)
             {
                 int bucket = Bucket(x, y);
                 int entry = TakeEntry();
-                _entries[entry] = new Entry(shape, _heads[bucket]);
+                int next = _heads[bucket];
+                _entries[entry] = new Entry(shape, bucket, next, _firstEntry[shape]);
+                if (next != c_none)
+                    _entries[next].Previous = entry;
                 _heads[bucket] = entry;
+                _firstEntry[shape] = entry;
             }
         }
     }
@@ -176,31 +183,20 @@ internal sealed class ShapeGrid
         }
         if (holding != Holding.InCells)
             return;
-        Cells cells = _cells[shape];
-        for (int y = cells.Bottom; y <= cells.Top; y++)
+        for (int entry = _firstEntry[shape]; entry != c_none;)
         {
-            for (int x = cells.Left; x <= cells.Right; x++)
-                Unlink(Bucket(x, y), shape);
-        }
-    }
-
-    /// <summary>Takes one entry of the shape out of the bucket; a shape whose cells share a bucket has one there for each.</summary>
-    private void Unlink(int bucket, int shape)
-    {
-        int previous = c_none;
-        for (int entry = _heads[bucket]; entry != c_none; previous = entry, entry = _entries[entry].Next)
-        {
-            if (_entries[entry].Shape != shape)
-                continue;
-            if (previous == c_none)
-                _heads[bucket] = _entries[entry].Next;
+            ref Entry taken = ref _entries[entry];
+            if (taken.Previous == c_none)
+                _heads[taken.Bucket] = taken.Next;
             else
-                _entries[previous].Next = _entries[entry].Next;
-            _entries[entry].Next = _freeEntry;
+                _entries[taken.Previous].Next = taken.Next;
+            if (taken.Next != c_none)
+                _entries[taken.Next].Previous = taken.Previous;
+            int sibling = taken.Sibling;
+            taken.Next = _freeEntry;
             _freeEntry = entry;
-            return;
+            entry = sibling;
         }
-        throw new InvalidOperationException($"The shape grid lost track of shape {shape}.");
     }
 
     private int TakeEntry()
@@ -229,6 +225,7 @@ internal sealed class ShapeGrid
         Array.Resize(ref _cells, length);
         Array.Resize(ref _holding, length);
         Array.Resize(ref _seen, length);
+        Array.Resize(ref _firstEntry, length);
     }
 
     /// <summary>At least <paramref name="buckets"/> buckets, a square whose side is a power of two, with every shape placed anew.</summary>
@@ -252,11 +249,18 @@ internal sealed class ShapeGrid
 
     private static int Cell(float at) => (int)MathF.Floor(Math.Clamp(at, -c_reach, c_reach) * c_cellsPerUnit);
 
-    /// <summary>A shape in a bucket, and the bucket's next entry (or, while the entry is free, the next free one).</summary>
-    private struct Entry(int shape, int next)
+    /// <summary>
+    /// A shape in a bucket, linked both ways among the bucket's entries (while free, its next is the next free
+    /// entry), and to the shape's entry in its next cell. PERF: a moving ship's shapes change cells every few
+    /// steps, and each then leaves its cells without a search through them.
+    /// </summary>
+    private struct Entry(int shape, int bucket, int next, int sibling)
     {
         public readonly int Shape = shape;
+        public readonly int Bucket = bucket;
         public int Next = next;
+        public int Previous = c_none;
+        public readonly int Sibling = sibling;
     }
 
     private enum Holding : byte
