@@ -12,8 +12,9 @@ namespace ZEL.Engine;
 /// broadphase, which decides the order contacts begin in. PERF: a moving ship's shapes leave their fattened
 /// bounds every few steps, and the library then looks round the tree once for each of them, finding mostly
 /// the ship's other shapes, which can never make a contact (shapes of one body never touch), and sorts and
-/// turns those pairs down one by one. Here the moved shapes of a body look round the tree once together,
-/// other bodies' shapes only are kept, and pairs sort as one number each.
+/// turns those pairs down one by one. Here the moved shapes of a body look round the sea once together, in
+/// a <see cref="ShapeGrid"/> whose looks cost the same on any sea, other bodies' shapes only are kept, and
+/// pairs sort as one number each.
 /// </summary>
 internal sealed class SeaBroadPhase : IBroadPhase
 {
@@ -36,7 +37,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
 
     public int ProxyCount { get; private set; }
 
-    /// <summary>Makes room for <paramref name="shapes"/> shapes in the tree, in the lists of moved shapes and in the new pairs, ahead of play.</summary>
+    /// <summary>Makes room for <paramref name="shapes"/> shapes in the tree and the grid, in the lists of moved shapes and in the new pairs, ahead of play.</summary>
     public void Reserve(int shapes)
     {
         _tree.Reserve(shapes);
@@ -113,7 +114,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
         int next = 0;
         foreach (MovedGroup group in _groups)
         {
-            // PERF: one look round the tree for all the shapes of a body that moved, then each of them against what it found.
+            // PERF: one look round the grid for all the shapes of a body that moved, then each of them against what it found.
             AABB around = group.Around;
             int candidates = _grid.OthersMeeting(ref around, group.Body, ref _candidates);
             int first = next;

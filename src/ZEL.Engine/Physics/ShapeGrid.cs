@@ -9,7 +9,7 @@ namespace ZEL.Engine;
 /// for finding new pairs. PERF: the tree must grow as the library's does, and on a large sea, where loose
 /// rafts' connectors leave and rejoin it several times a second, it grows looser than on a small one: at
 /// eight times the test sea a look round it for a raft-sized box passed twice the nodes it passed at four
-/// times, the one cost that grew with the square of the sea. A look here costs the cells the box covers and
+/// times, the one cost found to grow faster than the sea. A look here costs the cells the box covers and
 /// the shapes in them, whatever the size of the sea. It answers the same shapes the tree does, and the
 /// pairs are sorted after, so the simulation meets them in the same order.
 /// </summary>
