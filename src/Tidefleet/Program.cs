@@ -46,10 +46,21 @@ if (folderLock == null)
 Task<JitProfile> jitProfile = Task.Run(() => JitProfile.Start(dataDirectory));
 Task<GameRun> prepared = jitProfile.ContinueWith(profile =>
 {
-    GameContent.Check(ContentFiles.Directory);
+    // What the check reads is handed on to the game, which would otherwise read much of it again.
+    using (CheckedContent.HandOn())
+        GameContent.Check(ContentFiles.Directory);
     startup.Mark("content checked");
-    var run = new GameRun(options, profile.Result.EndRecording) { Startup = startup };
+    var run = new GameRun(options, () =>
+    {
+        profile.Result.EndRecording();
+        // The buildings' card icons are for the tower menu and the new-building offer, so they are painted
+        // once the first gameplay frame is shown rather than taking a core from the start; an icon wanted
+        // before then paints itself when asked for.
+        _ = Task.Run(BuildingIcons.PaintAll);
+    }) { Startup = startup };
     startup.Mark("game put together, stores read");
+    // Made on a spare core while the window opens, before the gameplay scene asks for them.
+    _ = Task.Run(FirstSceneLooks.Make);
     return run;
 }, TaskScheduler.Default);
 using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options, dataDirectory));
@@ -59,12 +70,6 @@ try
 {
     GameRun run = prepared.GetAwaiter().GetResult();
     startup.Mark("game taken over from its worker");
-    // Made on a spare core while the first frames are drawn, before the gameplay scene asks for them.
-    _ = Task.Run(() =>
-    {
-        GameSounds.Make();
-        BuildingIcons.PaintAll();
-    });
     return run.Run(window);
 }
 catch (ContentException exception)

@@ -52,6 +52,8 @@ public sealed class WindowHost : IDisposable
         platform.UI.TextMeasurer = _fonts;
         platform.UrlOpener = RL.OpenURL;
         platform.LongSceneBuildStarting += ShowLoadingFrame;
+        platform.SettlesHeap = true;
+        platform.WritesStoresInBackground = true;
         UpdateScreen();
     }
 

@@ -10,8 +10,8 @@ namespace ZEL.Engine;
 /// first activations, the components' physics step, the simulation and its contact calls, then routines
 /// waiting for the step), first activations, the components' frame update, routines waiting for the frame,
 /// first activations, the late update, drawing, routines waiting for the end of the frame, destruction of
-/// what was destroyed, the list store's write of what the frame changed, and last a scene load that was
-/// asked for.
+/// what was destroyed, the list store's write of what the frame changed, a collection of the heap that was
+/// asked for, and last a scene load that was asked for.
 /// </summary>
 public sealed class Platform
 {
@@ -102,6 +102,21 @@ public sealed class Platform
 
     private readonly Dictionary<string, double> _buildSeconds = new();
     private const double c_longBuildSeconds = 2.0 / 60.0;
+    // Frame ends to go until the heap is collected (0: none asked for).
+    private int _framesToYoungSettle;
+    private int _framesToFullSettle;
+    private bool _writesStoresInBackground;
+
+    /// <summary>
+    /// Whether the heap is collected at the moments the game chooses (<see cref="SettleHeapAfterNextFrame"/>)
+    /// and in full at the end of the second frame after a long scene build, once the starts of its first
+    /// frame have laid out the rest of what it begins with (and that frame has been shown, so the first
+    /// sight of a scene does not wait for it). Building a level or a stage leaves megabytes of new objects
+    /// that live as long as it does; left young, they were all copied by whichever collection came next in
+    /// play, a stall of 6 to 37 ms in the middle of a stage. A window turns this on; tests and headless
+    /// runs, which show nothing, do without the collections' cost.
+    /// </summary>
+    public bool SettlesHeap { get; set; }
 
     public bool QuitRequested { get; private set; }
 
@@ -134,6 +149,31 @@ public sealed class Platform
         _lists?.Flush();
     }
 
+    /// <summary>
+    /// Whether the writes the platform makes on its own (the list store at the end of a frame, the
+    /// preferences every few seconds and on a scene load) reach the disk from a worker thread, so that no
+    /// frame waits for it. A window turns this on; tests and headless runs find the files written when the
+    /// frame ends. <see cref="FlushStores"/> and the game's own flushes always wait for the disk.
+    /// </summary>
+    public bool WritesStoresInBackground
+    {
+        get => _writesStoresInBackground;
+        set
+        {
+            _writesStoresInBackground = value;
+            if (value)
+                StoreWriter.Prepare();
+        }
+    }
+
+    private void FlushStore(KeyValueStore? store)
+    {
+        if (WritesStoresInBackground)
+            store?.FlushInBackground();
+        else
+            store?.Flush();
+    }
+
     /// <summary>A scene has been asked for, and takes over at the end of this frame.</summary>
     public bool SceneLoadPending => _pendingLoad != null;
 
@@ -162,13 +202,14 @@ public sealed class Platform
 
         Routines.ResumeAtEndOfFrame();
         Lifecycle.ProcessDestroys();
-        _lists?.Flush();
+        FlushStore(_lists);
         _sinceAutosave += realDelta;
         if (_sinceAutosave >= PreferenceAutosaveSeconds || _pendingLoad != null)
         {
             _sinceAutosave = 0;
-            _prefs?.Flush();
+            FlushStore(_prefs);
         }
+        SettleHeap();
         if (_pendingLoad != null)
             ApplyLoad();
     }
@@ -195,7 +236,10 @@ public sealed class Platform
         SceneCatalog.Entry entry = _pendingLoad!.Entry;
         _pendingLoad = null;
         if (_buildSeconds.TryGetValue(entry.Name, out double lastBuild) ? lastBuild > c_longBuildSeconds : !entry.QuickToBuild)
+        {
             LongSceneBuildStarting?.Invoke(entry.Name);
+            _framesToFullSettle = 2;
+        }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
 
         Scene old = ActiveScene;
@@ -219,6 +263,28 @@ public sealed class Platform
         _buildSeconds[entry.Name] = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         SceneLoaded?.Invoke(scene);
     }
+
+    /// <summary>
+    /// Collects the young generations at the end of the frame after this one, when <see cref="SettlesHeap"/>
+    /// is on: for a moment that builds much that will last (a stage's ships), so that no collection in the
+    /// play that follows has it to copy. Not in this frame, which has the building to do, and by then what
+    /// this frame destroyed has left the physics world too, so that it is not kept.
+    /// </summary>
+    public void SettleHeapAfterNextFrame() => _framesToYoungSettle = 2;
+
+    private void SettleHeap()
+    {
+        bool full = Due(ref _framesToFullSettle);
+        bool young = Due(ref _framesToYoungSettle);
+        if (!SettlesHeap)
+            return;
+        if (full)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        else if (young)
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+    }
+
+    private static bool Due(ref int frameEnds) => frameEnds > 0 && --frameEnds == 0;
 
     private sealed record PendingLoad(SceneCatalog.Entry Entry);
 }

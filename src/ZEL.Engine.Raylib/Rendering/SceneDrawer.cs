@@ -14,6 +14,7 @@ internal sealed class SceneDrawer : IDisposable
 {
     private const int c_cullFront = 0;
     private const int c_cullBack = 1;
+    private const int c_keptLabelTexts = 256;
     private static readonly Mesh s_seaPlane = Primitives.Plane(1f, 1f, 1);
 
     private readonly MeshCache _meshes = new();
@@ -23,6 +24,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly ShaderProgram[] _programs;
     private readonly FontSet _fonts;
     private readonly InstanceData[] _single = new InstanceData[1];
+    private readonly Dictionary<string, List<TextRun>> _labelRuns = new(StringComparer.Ordinal);
     private readonly float[] _matrixRows = new float[16];
 
     public SceneDrawer(FontSet fonts)
@@ -133,7 +135,7 @@ internal sealed class SceneDrawer : IDisposable
             float size = label.PixelHeight;
             if (size < 4f)
                 continue;
-            List<TextRun> runs = RichText.Parse(label.Text);
+            List<TextRun> runs = RunsOf(label.Text);
             float width = 0f;
             foreach (TextRun run in runs)
                 width += _fonts.Measure(run.Text, size, FontStyle.Bold);
@@ -145,6 +147,21 @@ internal sealed class SceneDrawer : IDisposable
                 x += _fonts.Measure(run.Text, size, FontStyle.Bold);
             }
         }
+    }
+
+    /// <summary>
+    /// PERF: a label's text is read for its colours once while it stays the same, not at every frame that
+    /// draws it; the texts kept are let go all at once when there are many.
+    /// </summary>
+    private List<TextRun> RunsOf(string text)
+    {
+        if (!_labelRuns.TryGetValue(text, out List<TextRun>? runs))
+        {
+            if (_labelRuns.Count >= c_keptLabelTexts)
+                _labelRuns.Clear();
+            _labelRuns.Add(text, runs = RichText.Parse(text));
+        }
+        return runs;
     }
 
     public void Dispose()

@@ -63,13 +63,15 @@ internal sealed class UIDrawer : IDisposable
                 return;
             Texture2D texture = Upload(command.Texture);
             var source = new Rectangle(command.Uv.X * texture.Width, command.Uv.Y * texture.Height, command.Uv.Width * texture.Width, command.Uv.Height * texture.Height);
-            DrawRotated(rect, command.Rotation, (dest, origin, angle) => RL.DrawTexturePro(texture, source, dest, origin, angle, color));
+            (Rectangle dest, Vector2 origin) = AboutCentre(rect);
+            RL.DrawTexturePro(texture, source, dest, origin, -command.Rotation, color);
             return;
         }
         float shortSide = MathF.Min(rect.Width, rect.Height);
         if (command.Rotation != 0f || command.CornerRadius <= 0f || shortSide <= 0f)
         {
-            DrawRotated(rect, command.Rotation, (dest, origin, angle) => RL.DrawRectanglePro(dest, origin, angle, color));
+            (Rectangle dest, Vector2 origin) = AboutCentre(rect);
+            RL.DrawRectanglePro(dest, origin, -command.Rotation, color);
             if (command.Rotation == 0f && command.OutlineWidth > 0f && command.OutlineColor.A > 0f)
                 RL.DrawRectangleLinesEx(rect, command.OutlineWidth, command.OutlineColor.ToLibrary());
             return;
@@ -80,12 +82,14 @@ internal sealed class UIDrawer : IDisposable
             RL.DrawRectangleRoundedLinesEx(rect, roundness, c_cornerSegments, command.OutlineWidth, command.OutlineColor.ToLibrary());
     }
 
-    /// <summary>The library turns clockwise about a given origin; the interface turns counter-clockwise about the centre.</summary>
-    private static void DrawRotated(Rectangle rect, float rotation, Action<Rectangle, Vector2, float> draw)
+    /// <summary>
+    /// The library turns clockwise about a given origin; the interface turns counter-clockwise about the
+    /// centre: the place and origin to hand the library, with the rotation negated.
+    /// </summary>
+    private static (Rectangle Dest, Vector2 Origin) AboutCentre(Rectangle rect)
     {
         var origin = new Vector2(rect.Width / 2f, rect.Height / 2f);
-        var dest = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
-        draw(dest, origin, -rotation);
+        return (new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height), origin);
     }
 
     private void DrawText(in UIDrawCommand command, int screenHeight)

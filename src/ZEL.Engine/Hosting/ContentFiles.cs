@@ -48,6 +48,8 @@ public static partial class ContentFiles
     public static T Read<T>(string root, string relativePath, JsonTypeInfo<T> type) where T : class
     {
         string name = FullName(root, relativePath);
+        if (CheckedContent.Take(name, type) is T kept)
+            return kept;
         using var stream = new MemoryStream(ReadBytes(root, relativePath));
         T value;
         try
@@ -61,16 +63,22 @@ public static partial class ContentFiles
         }
         if (value is ICheckedContent checkedContent)
             checkedContent.Check(new ContentCheck(name));
+        CheckedContent.Keep(name, type, value);
         return value;
     }
 
     /// <summary>The text of a content file, for content with a reader of its own; a missing or unreadable file throws.</summary>
     public static string ReadText(string root, string relativePath)
     {
+        string name = FullName(root, relativePath);
+        if (CheckedContent.Take(name, CheckedContent.Text) is string kept)
+            return kept;
         byte[] bytes = ReadBytes(root, relativePath);
         if (!System.Text.Unicode.Utf8.IsValid(bytes))
-            throw new ContentException(FullName(root, relativePath), null, "it is not UTF-8 text");
-        return System.Text.Encoding.UTF8.GetString(bytes);
+            throw new ContentException(name, null, "it is not UTF-8 text");
+        string text = System.Text.Encoding.UTF8.GetString(bytes);
+        CheckedContent.Keep(name, CheckedContent.Text, text);
+        return text;
     }
 
     /// <summary>How messages name a content file: by its full path, so it can be found.</summary>

@@ -6,6 +6,9 @@ namespace ZEL.Engine;
 /// </summary>
 public sealed class Graphics
 {
+    // PERF: drawn every frame, so filled again rather than made again.
+    private readonly List<Camera> _inDrawOrder = new();
+
     public RegisteredSet<Camera> Cameras { get; } = new();
 
     public RegisteredSet<Light> Lights { get; } = new();
@@ -42,11 +45,13 @@ public sealed class Graphics
         RenderScale = width <= 0 || screen.Width <= 0 ? 1f : (float)width / screen.Width;
     }
 
-    /// <summary>The enabled cameras in drawing order: rising depth.</summary>
+    /// <summary>The enabled cameras in drawing order: rising depth. The list is the same each call, refilled.</summary>
     public List<Camera> CamerasInDrawOrder()
     {
-        var cameras = new List<Camera>(Cameras);
-        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-        return cameras;
+        _inDrawOrder.Clear();
+        for (int i = 0; i < Cameras.Count; i++)
+            _inDrawOrder.Add(Cameras[i]);
+        _inDrawOrder.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        return _inDrawOrder;
     }
 }

@@ -26,7 +26,7 @@ public abstract class KeyValueStore
     /// <summary>The full path of the store's file.</summary>
     public string FilePath => _file.Path;
 
-    /// <summary>Values set or deleted since the last successful flush.</summary>
+    /// <summary>Values set or deleted since the last successful flush, or since they were handed to the worker.</summary>
     public bool HasUnsavedChanges => _changed;
 
     internal StoreFile StoreFile => _file;
@@ -53,12 +53,30 @@ public abstract class KeyValueStore
     /// </summary>
     public bool Flush()
     {
+        // A write of the worker that the disk refused leaves its values to be written now.
+        if (!_file.FinishBackgroundWrites())
+            _changed = true;
         if (!_changed)
             return true;
         if (!_file.Write(Serialize()))
             return false;
         _changed = false;
         return true;
+    }
+
+    /// <summary>
+    /// Writes every value to the file as <see cref="Flush"/> does if anything changed, but leaves the disk's
+    /// part (the write, its flush to the disk and the rename) to a worker thread, which took a frame 3 to
+    /// 15 ms when the disk was busy. A refusal is logged at the next flush, and the values written again then.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        if (!_file.TakeBackgroundResult())
+            _changed = true;
+        if (!_changed)
+            return;
+        _file.WriteInBackground(Serialize());
+        _changed = false;
     }
 
     private protected T Get<T>(string key, T defaultValue) =>

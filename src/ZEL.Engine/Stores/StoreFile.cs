@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Unicode;
 
 namespace ZEL.Engine;
@@ -9,14 +11,32 @@ namespace ZEL.Engine;
 /// <c>name.corrupt-N</c> and the backup is read instead; when neither can be read, the store starts empty.
 /// A file with a few bad keys keeps its good keys: a copy is set aside as evidence and the bad keys are
 /// dropped. Only regular files are opened: a folder, pipe or device in a store's place is moved aside.
+/// A write may also be handed to a worker thread (<see cref="WriteInBackground"/>), so that a frame does not
+/// wait for the disk: the writes are numbered, and one older than what the file already holds is dropped,
+/// so the file always ends with the newest content however the two kinds of write interleave.
 /// </summary>
 internal sealed class StoreFile
 {
     /// <summary>Far more than the game ever stores; a larger file is not a save of ours.</summary>
     private const long c_maxBytes = 16 * 1024 * 1024;
 
+    [ThreadStatic]
+    [SuppressMessage("Style", "IDE1006", Justification = "A thread's own static begins with t_.")]
+    private static bool t_onWorker;
+
     private readonly Log _log;
     private readonly HashSet<string> _writeWarnings = new(StringComparer.Ordinal);
+    // The log belongs to the game's thread: what the worker has to say waits here for the next flush.
+    private readonly ConcurrentQueue<string> _workerWarnings = new();
+    // Held by every write, on either thread: the files and _writeWarnings are touched by one write at a time.
+    private readonly object _fileGate = new();
+    private readonly object _queueGate = new();
+    private byte[]? _queued;
+    private long _queuedNumber;
+    private bool _draining;
+    private long _lastNumber;
+    private long _writtenNumber;
+    private int _backgroundFailed;
 
     public StoreFile(string path, Log log)
     {
@@ -85,6 +105,129 @@ internal sealed class StoreFile
     /// the same refusal is not repeated in the log at every later attempt.
     /// </summary>
     public bool Write(byte[] content)
+    {
+        long number = ++_lastNumber;
+        lock (_queueGate)
+            _queued = null;
+        lock (_fileGate)
+            return WriteInOrder(content, number);
+    }
+
+    /// <summary>
+    /// Writes the content atomically on a worker thread. Content handed on before the worker took the last
+    /// is never written. A refusal is told by the next <see cref="TakeBackgroundResult"/>.
+    /// </summary>
+    public void WriteInBackground(byte[] content)
+    {
+        long number = ++_lastNumber;
+        lock (_queueGate)
+        {
+            _queued = content;
+            _queuedNumber = number;
+            if (_draining)
+                return;
+            _draining = true;
+        }
+        StoreWriter.Enqueue(this);
+    }
+
+    /// <summary>
+    /// Writes at once what still waits for the worker and waits for the write it is doing, then answers as
+    /// <see cref="TakeBackgroundResult"/> does.
+    /// </summary>
+    public bool FinishBackgroundWrites()
+    {
+        // The queue is emptied inside the file gate, as the worker does: content is always either waiting or
+        // in the hands of whoever holds the gate, so once the gate is ours the worker has nothing unwritten.
+        lock (_fileGate)
+        {
+            byte[]? content;
+            long number;
+            lock (_queueGate)
+            {
+                (content, number) = (_queued, _queuedNumber);
+                _queued = null;
+            }
+            bool written = false;
+            try
+            {
+                written = content == null || WriteInOrder(content, number);
+            }
+            finally
+            {
+                // Thrown or refused, the content is no longer waiting anywhere: its store must write again.
+                if (!written)
+                    Volatile.Write(ref _backgroundFailed, 1);
+            }
+        }
+        return TakeBackgroundResult();
+    }
+
+    /// <summary>Logs what the worker met since the last call, and answers false when one of its writes was refused.</summary>
+    public bool TakeBackgroundResult()
+    {
+        while (_workerWarnings.TryDequeue(out string? line))
+            _log.Warning(line);
+        return Interlocked.Exchange(ref _backgroundFailed, 0) == 0;
+    }
+
+    /// <summary>Writes what waits, on the store writer's thread, until nothing does.</summary>
+    internal void Drain()
+    {
+        t_onWorker = true;
+        try
+        {
+            while (true)
+            {
+                // Taken and written inside the gate, and the outcome told there: a flush that waits on the gate
+                // must find the write done and told.
+                lock (_fileGate)
+                {
+                    byte[] content;
+                    long number;
+                    lock (_queueGate)
+                    {
+                        if (_queued == null)
+                        {
+                            _draining = false;
+                            return;
+                        }
+                        (content, number) = (_queued, _queuedNumber);
+                        _queued = null;
+                    }
+                    bool written;
+                    try
+                    {
+                        written = WriteInOrder(content, number);
+                    }
+                    catch (Exception exception)
+                    {
+                        // Nothing may escape a worker thread: it would end the game. The values stay for the next save.
+                        _workerWarnings.Enqueue($"The save file '{Path}' could not be written ({exception.Message}); its values stay in memory until the next save.");
+                        written = false;
+                    }
+                    if (!written)
+                        Volatile.Write(ref _backgroundFailed, 1);
+                }
+            }
+        }
+        finally
+        {
+            t_onWorker = false;
+        }
+    }
+
+    private bool WriteInOrder(byte[] content, long number)
+    {
+        if (number < _writtenNumber)
+            return true;
+        if (!WriteNow(content))
+            return false;
+        _writtenNumber = number;
+        return true;
+    }
+
+    private bool WriteNow(byte[] content)
     {
         try
         {
@@ -188,7 +331,7 @@ internal sealed class StoreFile
                 Directory.Move(path, target);
             else
                 File.Move(path, target);
-            _log.Warning($"{what}; it was set aside as '{target}'.");
+            Warn($"{what}; it was set aside as '{target}'.");
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -211,6 +354,14 @@ internal sealed class StoreFile
     private void WarnOnce(string line)
     {
         if (_writeWarnings.Add(line))
+            Warn(line);
+    }
+
+    private void Warn(string line)
+    {
+        if (t_onWorker)
+            _workerWarnings.Enqueue(line);
+        else
             _log.Warning(line);
     }
 

@@ -177,6 +177,7 @@ public class LevelManager : Component
         _stageRunning = true;
         Gen.StartStage(level, stage);
         Figures.Stage = Gen.CurrentStageId + 1;
+        Platform.SettleHeapAfterNextFrame();
     }
 
     /// <summary>The stage's boss is destroyed: the stage is won.</summary>

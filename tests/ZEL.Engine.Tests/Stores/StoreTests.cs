@@ -405,5 +405,78 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(8, new PreferenceStore(PrefsPath, new Log()).GetInt("Money"));
     }
 
+    [Fact]
+    public void Writes_handed_to_the_worker_and_written_at_once_in_any_mix_leave_the_newest_values()
+    {
+        var prefs = OpenPrefs();
+        for (int i = 1; i <= 300; i++)
+        {
+            prefs.SetInt("v", i);
+            if (i % 7 == 0)
+                Assert.True(prefs.Flush());
+            else
+                prefs.FlushInBackground();
+        }
+        // A flush with nothing left to write still waits for the worker's last write.
+        Assert.True(prefs.Flush());
+
+        Assert.Equal(300, new PreferenceStore(PrefsPath, new Log()).GetInt("v"));
+        Assert.Equal(["prefs.json", "prefs.json.bak"], _dir.Names());
+        Assert.Empty(_lines.Warnings);
+    }
+
+    [Fact]
+    public void A_write_the_disk_refuses_on_the_worker_is_logged_and_written_again_at_the_next_flush()
+    {
+        var prefs = OpenPrefs();
+        prefs.SetInt("v", 1);
+        int refusals = 0;
+        prefs.StoreFile.AfterTemporaryWritten = () =>
+        {
+            if (refusals++ == 0)
+                throw new IOException("No space left on device");
+        };
+
+        prefs.FlushInBackground();
+        Assert.True(prefs.Flush());
+
+        Assert.Equal(1, new PreferenceStore(PrefsPath, new Log()).GetInt("v"));
+        Assert.Single(_lines.Warnings, w => w.Contains($"'{PrefsPath}'") && w.Contains("No space left"));
+        Assert.DoesNotContain(PreferenceStore.FileName + ".tmp", _dir.Names());
+    }
+
+    [Fact]
+    public void A_fault_of_a_write_handed_to_the_worker_does_not_end_the_game_and_its_values_are_written_once_it_is_gone()
+    {
+        var prefs = OpenPrefs();
+        prefs.SetInt("v", 1);
+        prefs.StoreFile.AfterTemporaryWritten = () => throw new InvalidOperationException("a fault of the file system's driver");
+
+        prefs.FlushInBackground();
+        // Whichever thread met the fault first, the flush that waits for the worker writes again and meets it too.
+        Assert.Throws<InvalidOperationException>(() => prefs.Flush());
+
+        prefs.StoreFile.AfterTemporaryWritten = null;
+        Assert.True(prefs.Flush());
+        Assert.Equal(1, new PreferenceStore(PrefsPath, new Log()).GetInt("v"));
+    }
+
+    [Fact]
+    public void A_platform_that_writes_in_the_background_has_the_frame_s_list_changes_and_the_preferences_on_disk_at_quit()
+    {
+        var host = new HeadlessHost(dataDirectory: _dir.Path);
+        host.Platform.WritesStoresInBackground = true;
+        host.Platform.Lists.SetInt("BuildRes", 90);
+        host.Platform.Prefs.SetInt("Money", 7);
+        host.RunSeconds(Platform.PreferenceAutosaveSeconds + 1);
+        host.Platform.Lists.SetInt("BuildRes", 91);
+        host.RunFrame();
+
+        host.Platform.FlushStores();
+
+        Assert.Equal(91, new ListStore(_dir.File(ListStore.FileName), new Log()).GetInt("BuildRes"));
+        Assert.Equal(7, new PreferenceStore(PrefsPath, new Log()).GetInt("Money"));
+    }
+
     private sealed class SimulatedCrash : Exception;
 }
