@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
@@ -20,6 +21,9 @@ namespace ZEL.Bench;
 /// Sixteen iterations rather than eight: the largest sea's iterations still spread by a tenth and more on a
 /// shared machine (its two minutes touch several times the memory of the smaller seas', and so feel what
 /// other work does to the caches most), and twice the iterations cut the error of its mean by near a third.
+/// The median and the fastest iteration are shown beside the mean: other work on the machine only ever adds
+/// time, most to the largest sea, so on a busy machine they show the doublings of the game's own cost more
+/// truly than the mean does.
 /// </summary>
 [Config(typeof(Settings))]
 public class TestSeaBenchmarks
@@ -56,6 +60,7 @@ public class TestSeaBenchmarks
         {
             AddJob(Job.Default.WithWarmupCount(1).WithIterationCount(16).WithInvocationCount(1).WithUnrollFactor(1).AsTheGameRuns());
             AddDiagnoser(MemoryDiagnoser.Default);
+            AddColumn(StatisticColumn.Median, StatisticColumn.Min);
         }
     }
 }

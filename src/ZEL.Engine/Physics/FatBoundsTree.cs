@@ -168,9 +168,8 @@ internal sealed class FatBoundsTree
     /// Puts into <paramref name="found"/> every shape of a body other than <paramref name="except"/> whose
     /// fattened bounds meet the box, in no set order, and answers how many; only shapes of dynamic bodies when
     /// <paramref name="except"/> is not dynamic, since the simulation never pairs two bodies of which neither
-    /// is. PERF: finding new pairs asks this for every body that moved, so it makes no call per shape met, and
-    /// it takes up only the nodes that meet the box: a large ship's box meets hundreds a look, and most of
-    /// their children lie beside it.
+    /// is. Finding new pairs asks the <see cref="ShapeGrid"/> instead, and this only for a box wider than the
+    /// grid. PERF: it makes no call per shape met, and it takes up only the nodes that meet the box.
     /// </summary>
     public int OthersMeeting(ref AABB box, Body except, ref int[] found)
     {

@@ -12,8 +12,9 @@ namespace ZEL.Engine;
 /// broadphase, which decides the order contacts begin in. PERF: a moving ship's shapes leave their fattened
 /// bounds every few steps, and the library then looks round the tree once for each of them, finding mostly
 /// the ship's other shapes, which can never make a contact (shapes of one body never touch), and sorts and
-/// turns those pairs down one by one. Here the moved shapes of a body look round the tree once together,
-/// other bodies' shapes only are kept, and pairs sort as one number each.
+/// turns those pairs down one by one. Here the moved shapes of a body look round the sea once together, in
+/// a <see cref="ShapeGrid"/> whose looks cost the same on any sea, other bodies' shapes only are kept, and
+/// pairs sort as one number each.
 /// </summary>
 internal sealed class SeaBroadPhase : IBroadPhase
 {
@@ -21,6 +22,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
     private const float c_reachSlack = 1f;
 
     private readonly FatBoundsTree _tree = new();
+    private readonly ShapeGrid _grid;
     private int[] _moved = new int[16];
     private int _movedCount;
     private long[] _sortedMoves = new long[16];
@@ -31,12 +33,15 @@ internal sealed class SeaBroadPhase : IBroadPhase
     private long[] _pairs = new long[16];
     private int _pairCount;
 
+    public SeaBroadPhase() => _grid = new ShapeGrid(_tree);
+
     public int ProxyCount { get; private set; }
 
-    /// <summary>Makes room for <paramref name="shapes"/> shapes in the tree, in the lists of moved shapes and in the new pairs, ahead of play.</summary>
+    /// <summary>Makes room for <paramref name="shapes"/> shapes in the tree and the grid, in the lists of moved shapes and in the new pairs, ahead of play.</summary>
     public void Reserve(int shapes)
     {
         _tree.Reserve(shapes);
+        _grid.Reserve(shapes);
         if (_moved.Length < shapes)
         {
             int length = Math.Max(shapes, 2 * _moved.Length);
@@ -55,6 +60,7 @@ internal sealed class SeaBroadPhase : IBroadPhase
     public int AddProxy(ref AABB aabb)
     {
         int proxy = _tree.AddProxy(ref aabb);
+        _grid.Add(proxy);
         ProxyCount++;
         BufferMove(proxy);
         return proxy;
@@ -68,13 +74,16 @@ internal sealed class SeaBroadPhase : IBroadPhase
                 _moved[i] = c_noProxy;
         }
         ProxyCount--;
+        _grid.Remove(proxyId);
         _tree.RemoveProxy(proxyId);
     }
 
     public void MoveProxy(int proxyId, ref AABB aabb, SimVector2 displacement)
     {
-        if (!_tree.Holds(proxyId, ref aabb) && _tree.MoveProxy(proxyId, ref aabb, displacement))
-            BufferMove(proxyId);
+        if (_tree.Holds(proxyId, ref aabb) || !_tree.MoveProxy(proxyId, ref aabb, displacement))
+            return;
+        _grid.Move(proxyId);
+        BufferMove(proxyId);
     }
 
     public void TouchProxy(int proxyId) => BufferMove(proxyId);
@@ -91,7 +100,11 @@ internal sealed class SeaBroadPhase : IBroadPhase
 
     public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => _tree.RayCast(callback, ref input);
 
-    public void ShiftOrigin(SimVector2 newOrigin) => _tree.ShiftOrigin(newOrigin);
+    public void ShiftOrigin(SimVector2 newOrigin)
+    {
+        _tree.ShiftOrigin(newOrigin);
+        _grid.Refill();
+    }
 
     /// <summary>Reports each new pair once, ordered by the higher proxy and then the lower, as the library does.</summary>
     public void UpdatePairs(BroadphaseDelegate callback)
@@ -101,9 +114,9 @@ internal sealed class SeaBroadPhase : IBroadPhase
         int next = 0;
         foreach (MovedGroup group in _groups)
         {
-            // PERF: one look round the tree for all the shapes of a body that moved, then each of them against what it found.
+            // PERF: one look round the grid for all the shapes of a body that moved, then each of them against what it found.
             AABB around = group.Around;
-            int candidates = _tree.OthersMeeting(ref around, group.Body, ref _candidates);
+            int candidates = _grid.OthersMeeting(ref around, group.Body, ref _candidates);
             int first = next;
             while (next < _movedCount && (int)(_sortedMoves[next] >> 32) == group.Index)
                 next++;
