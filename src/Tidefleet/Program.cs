@@ -53,14 +53,23 @@ Task<GameRun> prepared = jitProfile.ContinueWith(profile =>
     var run = new GameRun(options, () =>
     {
         profile.Result.EndRecording();
-        // The buildings' card icons are for the tower menu and the new-building offer, so they are painted
-        // once the first gameplay frame is shown rather than taking a core from the start; an icon wanted
-        // before then paints itself when asked for.
-        _ = Task.Run(BuildingIcons.PaintAll);
+        // The buildings' card icons (for the tower menu and the new-building offer) and the pictures of the
+        // shops' own pages are painted once the first gameplay frame is shown rather than taking a core from
+        // the start, one after another on one worker; a picture wanted before then paints itself when asked for.
+        _ = Task.Run(() =>
+        {
+            BuildingIcons.PaintAll();
+            ShopPreviews.PaintWaiting();
+        });
     }) { Startup = startup };
     startup.Mark("game put together, stores read");
-    // Made on a spare core while the window opens, before the gameplay scene asks for them.
-    _ = Task.Run(FirstSceneLooks.Make);
+    // Made on a spare core while the window opens, before the gameplay scene asks for them: its looks, then
+    // the pictures of the shop tiles on the start screen's first page.
+    _ = Task.Run(() =>
+    {
+        FirstSceneLooks.Make();
+        ShopPreviews.PaintStartPage();
+    });
     return run;
 }, TaskScheduler.Default);
 using DesktopWindow? window = options.Headless ? null : DesktopWindow.Open(GameRun.WindowSettingsFor(options, dataDirectory));

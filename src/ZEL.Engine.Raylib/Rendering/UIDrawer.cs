@@ -58,9 +58,6 @@ internal sealed class UIDrawer : IDisposable
         Raylib_cs.Color color = command.Color.ToLibrary();
         if (command.Texture != null)
         {
-            // A picture still being painted leaves its place empty for now.
-            if (!command.Texture.IsReady)
-                return;
             Texture2D texture = Upload(command.Texture);
             var source = new Rectangle(command.Uv.X * texture.Width, command.Uv.Y * texture.Height, command.Uv.Width * texture.Width, command.Uv.Height * texture.Height);
             (Rectangle dest, Vector2 origin) = AboutCentre(rect);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace ZEL.Engine;
@@ -11,6 +12,12 @@ namespace ZEL.Engine;
 public static class MeshPortrait
 {
     private const int c_supersample = 2;
+
+    // PERF: a raster is about 740 KB of large arrays at the shops' size, and a start paints twenty
+    // pictures: painters take a used one back rather than each leaving theirs to a full collection. A few
+    // are kept, as many as paint at once on a small machine, not one for every core of a large one.
+    private const int c_spareRasters = 2;
+    private static readonly ConcurrentBag<Raster> s_spareRasters = [];
 
     /// <summary>One sub-mesh to draw, placed in the picture's frame and painted its material's colour (times its vertex colours).</summary>
     public readonly record struct Part(Mesh Mesh, int SubMesh, Matrix4x4 Placement, Color Color);
@@ -43,7 +50,35 @@ public static class MeshPortrait
         if (size <= 0)
             throw new ArgumentOutOfRangeException(nameof(size), size, $"The portrait '{name}' needs a size of at least one pixel.");
         int big = size * c_supersample;
-        var raster = new Raster(big);
+        Raster raster = TakeRaster(big);
+        try
+        {
+            return Paint(raster, name, parts, size, view, lighting, margin);
+        }
+        finally
+        {
+            if (s_spareRasters.Count < c_spareRasters)
+                s_spareRasters.Add(raster);
+        }
+    }
+
+    private static Raster TakeRaster(int size)
+    {
+        // Spares of another size are dropped: pictures of one size come together.
+        while (s_spareRasters.TryTake(out Raster? spare))
+        {
+            if (spare.Size == size)
+            {
+                spare.Clear();
+                return spare;
+            }
+        }
+        return new Raster(size);
+    }
+
+    private static Texture Paint(Raster raster, string name, IReadOnlyList<Part> parts, int size, Vector3 view, Lighting lighting, float margin)
+    {
+        int big = raster.Size;
         var camera = new View(Vector3.Normalize(view));
         (Vector2 min, Vector2 max) = Frame(parts, camera);
         Vector2 extent = Vector2.Max(max - min, new Vector2(1e-4f));
@@ -53,13 +88,6 @@ public static class MeshPortrait
             DrawPart(raster, part, camera, lighting, centre, scale);
         return raster.Downsample(name, size);
     }
-
-    /// <summary>
-    /// <see cref="Paint"/> on a worker thread: the texture is there at once and its pixels follow, so a
-    /// screen that shows many portraits does not stall its frame. The parts must not change meanwhile.
-    /// </summary>
-    public static Texture PaintLater(string name, IReadOnlyList<Part> parts, int size, Vector3 view, Lighting lighting, float margin = 0.06f) =>
-        Texture.Later(name, size, size, () => Paint(name, parts, size, view, lighting, margin));
 
     private static (Vector2 Min, Vector2 Max) Frame(IReadOnlyList<Part> parts, View camera)
     {
@@ -149,10 +177,13 @@ public static class MeshPortrait
             Size = size;
             _color = new Vector4[size * size];
             _depth = new float[size * size];
-            Array.Fill(_depth, float.MaxValue);
+            Clear();
         }
 
         public int Size { get; }
+
+        /// <summary>Empties the raster; a colour is read only where a surface was drawn, so only the depth is reset.</summary>
+        public void Clear() => Array.Fill(_depth, float.MaxValue);
 
         public void Triangle(ReadOnlySpan<Vector3> p, ReadOnlySpan<Color> c)
         {

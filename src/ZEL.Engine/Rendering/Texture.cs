@@ -3,18 +3,17 @@ namespace ZEL.Engine;
 /// <summary>
 /// A picture made in code, as RGBA bytes row by row from the top. Icons and badges are drawn into
 /// textures at start-up; the window backend puts each on the graphics card once. A picture that takes
-/// long to paint may be painted on a worker thread (<see cref="Later"/>): it is known at once, and the
-/// backend puts it on the card once it is ready.
+/// long to paint may wait to be painted until it is first needed, or be painted ahead of that on a worker
+/// thread (<see cref="WhenNeeded"/>).
 /// </summary>
 public sealed class Texture
 {
     private readonly byte[]? _pixels;
-    private readonly Task<Texture>? _painting;
+    private readonly Lazy<Texture>? _whenNeeded;
 
     public Texture(string name, int width, int height, byte[] rgba)
     {
-        if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"The texture '{name}' of {width}x{height} pixels has no area.");
+        CheckArea(name, width, height);
         if (rgba.Length != width * height * 4)
             throw new ArgumentException($"The texture '{name}' of {width}x{height} pixels needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
         Name = name;
@@ -23,30 +22,27 @@ public sealed class Texture
         _pixels = rgba;
     }
 
-    private Texture(string name, int width, int height, Task<Texture> painting)
+    private Texture(string name, int width, int height, Lazy<Texture> whenNeeded)
     {
         Name = name;
         Width = width;
         Height = height;
-        _painting = painting;
+        _whenNeeded = whenNeeded;
     }
 
     /// <summary>
-    /// A texture of the given size whose pixels <paramref name="paint"/> makes on a worker thread, so the
-    /// caller's frame does not wait for them. <paramref name="paint"/> must not touch the scene.
+    /// A texture of the given size whose pixels <paramref name="paint"/> makes only when they are first asked
+    /// for, on the asking thread, or ahead of that on a worker (<see cref="PaintAhead"/>); a picture that is
+    /// being painted ahead when it is asked for is waited for. <paramref name="paint"/> must not touch the scene.
     /// </summary>
-    public static Texture Later(string name, int width, int height, Func<Texture> paint)
+    public static Texture WhenNeeded(string name, int width, int height, Func<Texture> paint)
     {
-        if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"The texture '{name}' of {width}x{height} pixels has no area.");
-        return new Texture(name, width, height, Task.Run(() =>
-        {
-            Texture painted = paint();
-            if (painted.Width != width || painted.Height != height)
-                throw new InvalidOperationException($"The texture '{name}' was to be {width}x{height} pixels, but {painted.Width}x{painted.Height} were painted.");
-            return painted;
-        }));
+        CheckArea(name, width, height);
+        return new Texture(name, width, height, new Lazy<Texture>(() => Checked(name, width, height, paint()), LazyThreadSafetyMode.ExecutionAndPublication));
     }
+
+    /// <summary>Paints, on the calling thread, a texture that waits to be painted until it is needed; nothing for any other.</summary>
+    public void PaintAhead() => _ = _whenNeeded?.Value;
 
     public string Name { get; }
 
@@ -54,11 +50,8 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>False while a texture painted <see cref="Later"/> is still being painted.</summary>
-    public bool IsReady => _painting is not { IsCompleted: false };
-
-    /// <summary>The pixels; a texture still being painted is waited for, and a failed painting throws its error here.</summary>
-    public ReadOnlySpan<byte> Pixels => _pixels ?? _painting!.GetAwaiter().GetResult().Pixels;
+    /// <summary>The pixels; a texture not painted yet is painted (or waited for), and a failed painting throws its error here.</summary>
+    public ReadOnlySpan<byte> Pixels => _pixels ?? _whenNeeded!.Value.Pixels;
 
     /// <summary>Paints a texture pixel by pixel: the function gets x and y (from the top-left) and answers the colour.</summary>
     public static Texture Paint(string name, int width, int height, Func<int, int, Color> paint)
@@ -80,4 +73,15 @@ public sealed class Texture
     }
 
     public override string ToString() => Name;
+
+    private static void CheckArea(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"The texture '{name}' of {width}x{height} pixels has no area.");
+    }
+
+    private static Texture Checked(string name, int width, int height, Texture painted) =>
+        painted.Width == width && painted.Height == height
+            ? painted
+            : throw new InvalidOperationException($"The texture '{name}' was to be {width}x{height} pixels, but {painted.Width}x{painted.Height} were painted.");
 }

@@ -111,32 +111,59 @@ public sealed class MeshPortraitTests
     }
 
     [Fact]
-    public void A_picture_painted_later_is_there_at_once_and_its_pixels_wait_for_the_painting()
+    public async Task A_picture_painted_when_needed_is_painted_once_by_whoever_asks_first()
     {
-        using var gate = new ManualResetEventSlim();
-        Texture later = Texture.Later("Later", 2, 1, () =>
+        int paintings = 0;
+        Texture waiting = Texture.WhenNeeded("Waiting", 2, 1, () =>
         {
-            gate.Wait();
+            Interlocked.Increment(ref paintings);
             return new Texture("Painted", 2, 1, [1, 2, 3, 4, 5, 6, 7, 8]);
         });
 
-        Assert.Equal((2, 1, false), (later.Width, later.Height, later.IsReady));
-        gate.Set();
-        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, later.Pixels.ToArray());
-        Assert.True(later.IsReady);
+        Assert.Equal((2, 1, 0), (waiting.Width, waiting.Height, paintings));
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, waiting.Pixels.ToArray());
+        waiting.PaintAhead();
+        Assert.Equal(1, paintings);
 
-        MeshPortrait.Part red = Box(Vector3.One, Vector3.Zero, Color.Red);
-        Texture portrait = MeshPortrait.PaintLater("Red", [red], 8, Vector3.UnitZ, s_sun);
-        Assert.Equal(MeshPortrait.Paint("Red", [red], 8, Vector3.UnitZ, s_sun).Pixels.ToArray(), portrait.Pixels.ToArray());
+        // Asked for while a worker paints it ahead: the asker waits for that painting rather than making its own.
+        using var started = new ManualResetEventSlim();
+        using var gate = new ManualResetEventSlim();
+        Texture ahead = Texture.WhenNeeded("Ahead", 1, 1, () =>
+        {
+            started.Set();
+            gate.Wait();
+            Interlocked.Increment(ref paintings);
+            return new Texture("Painted", 1, 1, [9, 9, 9, 9]);
+        });
+        Task worker = Task.Run(ahead.PaintAhead);
+        started.Wait();
+        Task<byte[]> asked = Task.Run(() => ahead.Pixels.ToArray());
+        gate.Set();
+        Assert.Equal(new byte[] { 9, 9, 9, 9 }, await asked);
+        await worker;
+        Assert.Equal(2, paintings);
     }
 
     [Fact]
-    public void A_picture_painted_later_that_fails_or_comes_out_the_wrong_size_throws_when_its_pixels_are_read()
+    public void A_picture_painted_when_needed_that_fails_or_comes_out_the_wrong_size_throws_when_its_pixels_are_read()
     {
-        Texture failed = Texture.Later("Failed", 1, 1, () => throw new InvalidOperationException("No paint."));
-        Texture wrong = Texture.Later("Wrong", 2, 2, () => new Texture("Small", 1, 1, [0, 0, 0, 0]));
+        Texture failed = Texture.WhenNeeded("Failed", 1, 1, () => throw new InvalidOperationException("No paint."));
+        Texture wrong = Texture.WhenNeeded("Wrong", 2, 2, () => new Texture("Small", 1, 1, [0, 0, 0, 0]));
 
         Assert.Equal("No paint.", Assert.Throws<InvalidOperationException>(() => failed.Pixels.Length).Message);
         Assert.Contains("'Wrong' was to be 2x2 pixels", Assert.Throws<InvalidOperationException>(() => wrong.Pixels.Length).Message);
+    }
+
+    [Fact]
+    public void Pictures_painted_one_after_another_on_a_reused_raster_keep_nothing_of_the_one_before()
+    {
+        // A large box first, then a small one: a raster not emptied would still hold the large box around the small one.
+        MeshPortrait.Part small = Box(Vector3.One, Vector3.Zero, Color.Red);
+        byte[] alone = MeshPortrait.Paint("Small", [small], 24, Vector3.UnitZ, s_sun, margin: 0.3f).Pixels.ToArray();
+
+        Parallel.For(0, 8, i => MeshPortrait.Paint("Large", [Box(new Vector3(4f, 4f, 1f), new Vector3(0f, 0f, -5f), Color.Blue)], 24, Vector3.UnitZ, s_sun, margin: 0f));
+        byte[] after = MeshPortrait.Paint("Small", [small], 24, Vector3.UnitZ, s_sun, margin: 0.3f).Pixels.ToArray();
+
+        Assert.Equal(alone, after);
     }
 }

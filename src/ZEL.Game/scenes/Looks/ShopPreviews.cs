@@ -8,9 +8,11 @@ namespace ZEL.Scenes;
 /// <summary>
 /// The pictures of the shop tiles, drawn from the game's own templates so a tile shows what it sells: a
 /// soldier's head wearing the hat, the raft in its shape, a plank raft with its open sides in the island
-/// colour. Each picture is drawn once, at the first tile that needs it, and shared. PERF: the twenty
-/// pictures took about 37 ms to paint, a visible hitch as the start screen came up: they are painted on
-/// worker threads, and a tile shows its plain frame until its picture is ready.
+/// colour. Each picture is made once and shared, when a tile showing it is first drawn unless it was painted
+/// ahead. PERF: the twenty pictures took about 37 ms to paint, a visible hitch as the start screen came up:
+/// the island colours, on the page the start screen opens on, are painted ahead on a worker while the window
+/// opens (<see cref="PaintStartPage"/>), and the hats and rafts, on pages of their own, once the first
+/// gameplay frame is shown (<see cref="PaintWaiting"/>), one after another so that they do not take every core.
 /// </summary>
 public static class ShopPreviews
 {
@@ -24,6 +26,7 @@ public static class ShopPreviews
     private static readonly Vector3 s_raftView = Vector3.Normalize(new Vector3(0.45f, -1.15f, 0.85f));
 
     private static readonly Dictionary<string, Texture> s_painted = new(StringComparer.Ordinal);
+    private static readonly List<Texture> s_waiting = [];
 
     /// <summary>The hat of that index (in the soldiers' hat order) on a soldier's head.</summary>
     public static Texture Hat(int hat) => Painted("Hat " + hat, () =>
@@ -53,15 +56,41 @@ public static class ShopPreviews
     /// <summary>The head carries the hat holder: a hat's picture is the head and what it wears, not the whole soldier.</summary>
     private static SceneObject HeadOf(HatCosmetic hats) => hats.HatHandlerTransform!.Transform.Parent!.SceneObject;
 
+    /// <summary>Paints, on the calling thread, the pictures of the island colours, on the page the start screen opens on.</summary>
+    public static void PaintStartPage()
+    {
+        for (int colour = 0; colour < Palette.IslandColors.Length; colour++)
+            IslandColour(colour).PaintAhead();
+    }
+
+    /// <summary>Paints, on the calling thread, the pictures asked for so far that are not painted yet.</summary>
+    public static void PaintWaiting()
+    {
+        Texture[] waiting;
+        lock (s_painted)
+        {
+            waiting = [.. s_waiting];
+            s_waiting.Clear();
+        }
+        foreach (Texture texture in waiting)
+            texture.PaintAhead();
+    }
+
     private static Texture Painted(string name, Func<(List<MeshPortrait.Part> Parts, Vector3 View)> scene)
     {
         lock (s_painted)
         {
             if (!s_painted.TryGetValue(name, out Texture? texture))
             {
-                (List<MeshPortrait.Part> parts, Vector3 view) = scene();
-                texture = MeshPortrait.PaintLater("Shop " + name, parts, c_size, view, SeaStage.PortraitLight);
+                // The picture's objects are built with its pixels, on the thread that paints them: they are
+                // built for the picture alone, detached from every scene.
+                texture = Texture.WhenNeeded("Shop " + name, c_size, c_size, () =>
+                {
+                    (List<MeshPortrait.Part> parts, Vector3 view) = scene();
+                    return MeshPortrait.Paint("Shop " + name, parts, c_size, view, SeaStage.PortraitLight);
+                });
                 s_painted.Add(name, texture);
+                s_waiting.Add(texture);
             }
             return texture;
         }
