@@ -119,9 +119,19 @@ public sealed class Animator : Component
     protected internal override void OnUpdate()
     {
         if (Definition == null)
+        {
+            RestFromUpdates();
             return;
+        }
         AnimatorDefinition definition = Ready();
         ClipPlayback playback = _playback!;
+        // PERF: a still state or a clip held at its end lets no time pass and reaches no exit time; most
+        // animators (a raft's between its joins) spend their lives so, until a state with a clip is entered.
+        if (playback.Clip == null || playback.Finished)
+        {
+            RestFromUpdates();
+            return;
+        }
         int entries = _entries;
         bool finished = playback.Advance(Time.FrameDeltaTime, out float before, out float after);
         if (finished)
@@ -200,7 +210,10 @@ public sealed class Animator : Component
         if (clip == null)
             _playback!.Stop();
         else
+        {
             _playback!.Play(clip, state.Speed, state.Loop ?? clip.Loops);
+            WakeForUpdates();
+        }
         if (moved && announce)
             StateEntered?.Invoke(state.Name);
     }

@@ -38,6 +38,11 @@ public abstract class Component : ISlotted
     internal int PassesWanted;
     internal int PassesJoined;
     internal int PassesJoining;
+    internal int PassesResting;
+    internal int PassesOut;
+
+    /// <summary>Where the component sits in the frame updates: the order in which it joined them.</summary>
+    internal long UpdateSeat;
 
     /// <summary>True between <see cref="OnEnable"/> and <see cref="OnDisable"/>: the component takes part in the passes.</summary>
     internal bool Live;
@@ -142,6 +147,24 @@ public abstract class Component : ISlotted
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => _sceneObject?.Scene?.Platform.Routines.StopAll(this);
+
+    /// <summary>
+    /// Takes the component out of the frame updates until <see cref="WakeForUpdates"/>, keeping its place among
+    /// the others. PERF: for a component whose update has nothing to do until something it hears of happens;
+    /// whatever would give it work again must wake it. Being disabled and enabled wakes it too.
+    /// </summary>
+    protected internal void RestFromUpdates()
+    {
+        if (Live)
+            Scene.Platform.Lifecycle.RestFromUpdates(this);
+    }
+
+    /// <summary>Calls a component that rests from the frame updates again, from its place: in this frame's updates if they have not reached it yet.</summary>
+    protected internal void WakeForUpdates()
+    {
+        if (Live)
+            Scene.Platform.Lifecycle.WakeForUpdates(this);
+    }
 
     /// <summary>The component's object has joined a scene (alive or not), or the component was added to one there.</summary>
     internal virtual void JoinedScene(Scene scene) { }
