@@ -77,7 +77,13 @@ public abstract class Component : ISlotted
 
     public Log Log => Scene.Platform.Log;
 
-    public bool IsDestroyed => _destroyed || (_sceneObject?.IsDestroyed ?? false);
+    /// <summary>
+    /// Set with its object's <see cref="SceneObject.IsDestroyed"/>. PERF: the passes ask every member whether it
+    /// is destroyed, and an answer from the component itself spares reading its object.
+    /// </summary>
+    internal bool OnDestroyedObject;
+
+    public bool IsDestroyed => _destroyed || OnDestroyedObject;
 
     public bool Enabled
     {

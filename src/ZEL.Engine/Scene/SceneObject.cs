@@ -218,6 +218,8 @@ public sealed class SceneObject : ISlotted
     private void MarkDestroyed()
     {
         IsDestroyed = true;
+        foreach (Component component in _components)
+            component.OnDestroyedObject = true;
         foreach (Transform child in Transform.Children)
             child.SceneObject.MarkDestroyed();
     }
