@@ -16,6 +16,7 @@ namespace ZEL.Engine;
 /// (<see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/>, <see cref="OnTriggerExit"/>,
 /// <see cref="OnCollisionEnter"/>); <see cref="OnUpdate"/> each frame; <see cref="OnLateUpdate"/>
 /// after every component's frame update.</item>
+/// <item><see cref="OnChildAdded"/> while enabled, when an object has been put under the component's object.</item>
 /// <item><see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> at the end of
 /// the frame in which it was destroyed.</item>
 /// </list>
@@ -188,6 +189,8 @@ public abstract class Component : ISlotted
     protected internal virtual void OnUpdate() { }
 
     protected internal virtual void OnLateUpdate() { }
+
+    protected internal virtual void OnChildAdded() { }
 
     protected internal virtual void OnDisable() { }
 

@@ -250,6 +250,22 @@ public sealed class SceneObject : ISlotted
             child.SceneObject.SetScene(scene);
     }
 
+    /// <summary>An object has been put under this one: its live components hear of it.</summary>
+    internal void OnChildAdded()
+    {
+        if (Scene == null)
+            return;
+        Lifecycle lifecycle = Scene.Platform.Lifecycle;
+        // A call may add components; those were not live when the child came.
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component component = _components[i];
+            if (component.Live)
+                lifecycle.Guard(component, nameof(Component.OnChildAdded), static c => c.OnChildAdded());
+        }
+    }
+
     internal void OnParentChanged(Scene? targetScene)
     {
         if (Scene == null && targetScene != null)

@@ -48,9 +48,6 @@ public sealed class Transform
     /// </summary>
     internal event Action? LocalPlacementChanged;
 
-    /// <summary>Raised when an object has been put under this one.</summary>
-    public event Action? ChildAdded;
-
     public Transform GetChild(int index) => _children[index];
 
     public Transform Root => _parent == null ? this : _parent.Root;
@@ -219,7 +216,7 @@ public sealed class Transform
         if (parent == null && targetScene != null && !wasRoot)
             targetScene.AddRootEntry(SceneObject);
         SceneObject.OnParentChanged(targetScene);
-        parent?.ChildAdded?.Invoke();
+        parent?.SceneObject.OnChildAdded();
     }
 
     internal void RemoveChildEntry(Transform child)

@@ -11,8 +11,6 @@ public class FxController : Component
 
     public bool IsEnabled { get; private set; } = true;
 
-    protected override void OnCreate() => Transform.ChildAdded += WakeForUpdates;
-
     protected override void OnUpdate()
     {
         // PERF: most holders hold nothing, and an empty holder shows nothing wherever it is: it rests until
@@ -27,6 +25,8 @@ public class FxController : Component
         if (position.Y != YValue || Transform.Rotation != Quaternion.Identity)
             Transform.SetPositionAndRotation(new Vector3(position.X, YValue, position.Z), Quaternion.Identity);
     }
+
+    protected override void OnChildAdded() => WakeForUpdates();
 
     /// <summary>Off while a ship sinks, so the effects go down with the raft.</summary>
     public void ChangeState(bool state)
