@@ -104,8 +104,6 @@ internal sealed class ComponentPass
     /// <summary>Skips a member of the frame updates from now until it wakes; it is taken out of the list when the pass next begins.</summary>
     public void Rest(Component component)
     {
-        if (_kind != PassKind.Update)
-            throw new InvalidOperationException("Only the frame updates let a member rest.");
         if ((component.PassesWanted & _bit) == 0 || (component.PassesResting & _bit) != 0)
             return;
         component.PassesResting |= _bit;
@@ -186,6 +184,8 @@ internal sealed class ComponentPass
                 if (_kind == PassKind.Update)
                     component.UpdateSeat = ++_seats;
                 _members.Add(component);
+                // Put to rest before its first call: it leaves the list at the next pass.
+                _anyRested |= (component.PassesResting & _bit) != 0;
             }
         }
         _joining.Clear();
