@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -53,16 +54,33 @@ internal sealed unsafe class FontBake : IDisposable
     /// </summary>
     public static FontBake Bake(string path, int size, int[] codepoints, string? storeFolder)
     {
-        byte[] file = File.ReadAllBytes(path);
-        if (storeFolder == null)
-            return Bake(file, size, codepoints);
-        ulong source = FontBakeFile.SourceDigest(file, size, codepoints, c_glyphPadding);
-        string stored = StoredPath(storeFolder, path, size);
-        if (FontBakeFile.TryRead(stored, source, size, codepoints) is { } kept)
-            return kept;
-        FontBake bake = Bake(file, size, codepoints);
-        FontBakeFile.Write(stored, source, bake);
-        return bake;
+        // PERF: the font file is read outside the collected heap. The four bakes read their files at once
+        // while the window opens, and as four large arrays they brought on a full collection, which stopped
+        // the main thread as it set up the window's drawing.
+        using SafeFileHandle handle = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(handle);
+        if (length > int.MaxValue)
+            throw new IOException($"The font file {path} is too large to be a font.");
+        var data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, length));
+        try
+        {
+            var file = new Span<byte>(data, (int)length);
+            if (!FileRanges.TryRead(handle, file, 0))
+                throw new IOException($"The font file {path} ended before its length was read.");
+            if (storeFolder == null)
+                return Bake(file, size, codepoints);
+            ulong source = FontBakeFile.SourceDigest(file, size, codepoints, c_glyphPadding);
+            string stored = StoredPath(storeFolder, path, size);
+            if (FontBakeFile.TryRead(stored, source, size, codepoints) is { } kept)
+                return kept;
+            FontBake bake = Bake(file, size, codepoints);
+            FontBakeFile.Write(stored, source, bake);
+            return bake;
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
     }
 
     /// <summary>Where a bake of this font file and size is kept.</summary>
@@ -84,7 +102,7 @@ internal sealed unsafe class FontBake : IDisposable
     /// <summary>The bytes of an atlas with all its levels.</summary>
     internal static long LevelBytes(int width, int height) => MipLevels.Bytes(width, height, c_bytesPerPixel);
 
-    private static FontBake Bake(byte[] file, int size, int[] codepoints)
+    private static FontBake Bake(ReadOnlySpan<byte> file, int size, int[] codepoints)
     {
         var bake = new FontBake(size, codepoints.Length);
         fixed (byte* data = file)

@@ -94,6 +94,9 @@ internal sealed class SceneDrawer : IDisposable
             _meshes.Get(s_seaPlane, 0, frame).DrawInstanced(_single);
             DrawCalls++;
         }
+        // The sea fills the whole view: the card starts on it while the solids are sent, and on those while
+        // the labels and the interface are made (on a first frame, the interface's fonts go to the card then).
+        NativeGraphics.Flush();
 
         Rlgl.EnableShader(_lit.Shader.Id);
         _lit.Set("ambientColor", ambient.Rgb());
@@ -121,6 +124,7 @@ internal sealed class SceneDrawer : IDisposable
                 DrawCalls++;
             }
         }
+        NativeGraphics.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(c_cullBack);
