@@ -38,6 +38,8 @@ public sealed class Animator : Component
     private ParameterValue[] _values = [];
     private Clip?[] _stateClips = [];
     private ClipPlayback? _playback;
+    // PERF: read every frame while a clip plays; the clock at hand spares reading the object and its scene.
+    private GameClock? _clock;
     private int _current = -1;
     // Counts entries into states, restarts included, so that an event handler that moves the animator ends
     // the work of the update that raised the event.
@@ -112,6 +114,7 @@ public sealed class Animator : Component
 
     protected internal override void OnCreate()
     {
+        _clock = Time;
         if (Definition != null)
             Ready();
     }
@@ -119,11 +122,21 @@ public sealed class Animator : Component
     protected internal override void OnUpdate()
     {
         if (Definition == null)
+        {
+            RestFromUpdates();
             return;
+        }
         AnimatorDefinition definition = Ready();
         ClipPlayback playback = _playback!;
+        // PERF: a still state or a clip held at its end lets no time pass and reaches no exit time; most
+        // animators (a raft's between its joins) spend their lives so, until a state with a clip is entered.
+        if (playback.Clip == null || playback.Finished)
+        {
+            RestFromUpdates();
+            return;
+        }
         int entries = _entries;
-        bool finished = playback.Advance(Time.FrameDeltaTime, out float before, out float after);
+        bool finished = playback.Advance(_clock!.FrameDeltaTime, out float before, out float after);
         if (finished)
         {
             ClipFinished?.Invoke(definition.CompiledStates[_current].Name);
@@ -200,7 +213,10 @@ public sealed class Animator : Component
         if (clip == null)
             _playback!.Stop();
         else
+        {
             _playback!.Play(clip, state.Speed, state.Loop ?? clip.Loops);
+            WakeForUpdates();
+        }
         if (moved && announce)
             StateEntered?.Invoke(state.Name);
     }

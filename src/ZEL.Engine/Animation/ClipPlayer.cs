@@ -10,6 +10,8 @@ namespace ZEL.Engine;
 public sealed class ClipPlayer : Component
 {
     private ClipPlayback? _playback;
+    // PERF: every soldier's player runs every frame; the clock at hand spares reading its object and scene.
+    private GameClock? _clock;
 
     public ClipSet Clips { get; init; } = ClipSet.Empty;
 
@@ -51,7 +53,11 @@ public sealed class ClipPlayer : Component
     }
 
     // PERF: every player plays from its first frame on; a crew boarding its ship plays its first clips at once.
-    protected internal override void OnCreate() => _playback ??= new ClipPlayback(Transform, Clips);
+    protected internal override void OnCreate()
+    {
+        _playback ??= new ClipPlayback(Transform, Clips);
+        _clock = Time;
+    }
 
     protected internal override void OnStart()
     {
@@ -63,7 +69,7 @@ public sealed class ClipPlayer : Component
     {
         if (_playback == null)
             return;
-        if (_playback.Advance(Time.FrameDeltaTime, out _, out _))
+        if (_playback.Advance(_clock!.FrameDeltaTime, out _, out _))
             ClipFinished?.Invoke(_playback.Clip!.Name);
     }
 }

@@ -15,8 +15,8 @@ public sealed class Routine
         _top = body;
     }
 
-    /// <summary>Held in the runner's list: until it has left it, an ended routine cannot run again.</summary>
-    internal bool Listed;
+    /// <summary>The runner whose list holds it: until it has left it, an ended routine cannot run again.</summary>
+    internal RoutineRunner? ListedIn;
 
     /// <summary>The neighbours in its host's chain of listed routines, so stopping a host's routines visits only its own.</summary>
     internal Routine? PreviousOfHost;
@@ -47,7 +47,12 @@ public sealed class Routine
 
     public bool IsFinished => !IsRunning;
 
-    public void Stop() => IsRunning = false;
+    public void Stop()
+    {
+        if (IsRunning)
+            ListedIn?.NoteStopped();
+        IsRunning = false;
+    }
 
     internal static Routine Finished(Component? host = null) => new(host, Enumerable.Empty<object>().GetEnumerator()) { IsRunning = false };
 

@@ -14,6 +14,12 @@ internal sealed class RoutineRunner
     private readonly List<Routine> _routines = new();
     private long _passCounter;
     private bool _inPhysicsPhase;
+    // PERF: the waits for a physics step and for the end of the frame are rare, and their passes read every
+    // routine. How many routines began such a wait since its pass last ran: a pass none began is not run,
+    // but still lets go of routines stopped since the last pass, as a pass that runs does.
+    private int _physicsStepWaits;
+    private int _endOfFrameWaits;
+    private bool _stoppedSinceSweep;
 
     // PERF: the wait tests are made once; a delegate made per pass would be garbage every frame.
     private readonly Func<Routine, long, bool> _isDueAfterPhysicsStep = IsDueAfterPhysicsStep;
@@ -43,7 +49,7 @@ internal sealed class RoutineRunner
             return Routine.Finished();
         }
         Routine routine;
-        if (reuse is { IsRunning: false, Listed: false } && reuse.Host == host)
+        if (reuse is { IsRunning: false, ListedIn: null } && reuse.Host == host)
         {
             routine = reuse;
             routine.Rerun(body);
@@ -55,7 +61,7 @@ internal sealed class RoutineRunner
         if (Advance(routine))
         {
             _routines.Add(routine);
-            routine.Listed = true;
+            routine.ListedIn = this;
             Hold(host, routine);
         }
         return routine;
@@ -72,11 +78,27 @@ internal sealed class RoutineRunner
 
     public void EndPhysicsPhase() => _inPhysicsPhase = false;
 
-    public void ResumeAfterPhysicsStep() => Resume(_isDueAfterPhysicsStep);
+    public void ResumeAfterPhysicsStep() => ResumeIfWaitedFor(ref _physicsStepWaits, _isDueAfterPhysicsStep);
 
     public void ResumeAfterUpdate() => Resume(_isDueAfterUpdate);
 
-    public void ResumeAtEndOfFrame() => Resume(_isDueAtEndOfFrame);
+    public void ResumeAtEndOfFrame() => ResumeIfWaitedFor(ref _endOfFrameWaits, _isDueAtEndOfFrame);
+
+    /// <summary>A listed routine was stopped from outside; the next pass lets go of it.</summary>
+    public void NoteStopped() => _stoppedSinceSweep = true;
+
+    private void ResumeIfWaitedFor(ref int waitsBegun, Func<Routine, long, bool> isDue)
+    {
+        if (waitsBegun > 0)
+        {
+            waitsBegun = 0;
+            Resume(isDue);
+        }
+        else if (_stoppedSinceSweep)
+        {
+            RemoveEnded();
+        }
+    }
 
     private static bool IsDueAfterPhysicsStep(Routine routine, long frame) => routine.Wait == RoutineWait.PhysicsStep;
 
@@ -122,6 +144,7 @@ internal sealed class RoutineRunner
 
     private void RemoveEnded()
     {
+        _stoppedSinceSweep = false;
         int kept = 0;
         for (int i = 0; i < _routines.Count; i++)
         {
@@ -131,7 +154,7 @@ internal sealed class RoutineRunner
                 _routines[kept++] = routine;
                 continue;
             }
-            routine.Listed = false;
+            routine.ListedIn = null;
             if (routine.Host != null)
                 LetGo(routine.Host, routine);
         }
@@ -171,6 +194,10 @@ internal sealed class RoutineRunner
             routine.ResumeAt += clock.Time;
         else if (routine.Wait == RoutineWait.RealSeconds)
             routine.ResumeAt += clock.RealTime;
+        else if (routine.Wait == RoutineWait.PhysicsStep)
+            _physicsStepWaits++;
+        else if (routine.Wait == RoutineWait.EndOfFrame)
+            _endOfFrameWaits++;
         return true;
     }
 }

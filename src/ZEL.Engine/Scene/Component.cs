@@ -16,6 +16,7 @@ namespace ZEL.Engine;
 /// (<see cref="OnTriggerEnter"/>, <see cref="OnTriggerStay"/>, <see cref="OnTriggerExit"/>,
 /// <see cref="OnCollisionEnter"/>); <see cref="OnUpdate"/> each frame; <see cref="OnLateUpdate"/>
 /// after every component's frame update.</item>
+/// <item><see cref="OnChildAdded"/> while enabled, when an object has been put under the component's object.</item>
 /// <item><see cref="OnDisable"/> when disabled or deactivated; <see cref="OnDestroy"/> at the end of
 /// the frame in which it was destroyed.</item>
 /// </list>
@@ -38,6 +39,11 @@ public abstract class Component : ISlotted
     internal int PassesWanted;
     internal int PassesJoined;
     internal int PassesJoining;
+    internal int PassesResting;
+    internal int PassesOut;
+
+    /// <summary>Where the component sits in the frame updates: the order in which it joined them.</summary>
+    internal long UpdateSeat;
 
     /// <summary>True between <see cref="OnEnable"/> and <see cref="OnDisable"/>: the component takes part in the passes.</summary>
     internal bool Live;
@@ -72,7 +78,13 @@ public abstract class Component : ISlotted
 
     public Log Log => Scene.Platform.Log;
 
-    public bool IsDestroyed => _destroyed || (_sceneObject?.IsDestroyed ?? false);
+    /// <summary>
+    /// Set with its object's <see cref="SceneObject.IsDestroyed"/>. PERF: the passes ask every member whether it
+    /// is destroyed, and an answer from the component itself spares reading its object.
+    /// </summary>
+    internal bool OnDestroyedObject;
+
+    public bool IsDestroyed => _destroyed || OnDestroyedObject;
 
     public bool Enabled
     {
@@ -143,6 +155,24 @@ public abstract class Component : ISlotted
 
     public void StopAllRoutines() => _sceneObject?.Scene?.Platform.Routines.StopAll(this);
 
+    /// <summary>
+    /// Takes the component out of the frame updates until <see cref="WakeForUpdates"/>, keeping its place among
+    /// the others. PERF: for a component whose update has nothing to do until something it hears of happens;
+    /// whatever would give it work again must wake it. Being disabled and enabled wakes it too.
+    /// </summary>
+    protected internal void RestFromUpdates()
+    {
+        if (Live)
+            Scene.Platform.Lifecycle.RestFromUpdates(this);
+    }
+
+    /// <summary>Calls a component that rests from the frame updates again, from its place: in this frame's updates if they have not reached it yet.</summary>
+    protected internal void WakeForUpdates()
+    {
+        if (Live)
+            Scene.Platform.Lifecycle.WakeForUpdates(this);
+    }
+
     /// <summary>The component's object has joined a scene (alive or not), or the component was added to one there.</summary>
     internal virtual void JoinedScene(Scene scene) { }
 
@@ -159,6 +189,8 @@ public abstract class Component : ISlotted
     protected internal virtual void OnUpdate() { }
 
     protected internal virtual void OnLateUpdate() { }
+
+    protected internal virtual void OnChildAdded() { }
 
     protected internal virtual void OnDisable() { }
 

@@ -99,6 +99,10 @@ internal sealed class Lifecycle
 
     public void QueueDestroy(object target) => _destroyQueue.Add(target);
 
+    public void RestFromUpdates(Component component) => _passes[(int)PassKind.Update].Rest(component);
+
+    public void WakeForUpdates(Component component) => _passes[(int)PassKind.Update].Wake(component);
+
     public void RunPass(PassKind kind)
     {
         FlushStarts();

@@ -218,6 +218,8 @@ public sealed class SceneObject : ISlotted
     private void MarkDestroyed()
     {
         IsDestroyed = true;
+        foreach (Component component in _components)
+            component.OnDestroyedObject = true;
         foreach (Transform child in Transform.Children)
             child.SceneObject.MarkDestroyed();
     }
@@ -246,6 +248,22 @@ public sealed class SceneObject : ISlotted
         Scene = scene;
         foreach (Transform child in Transform.Children)
             child.SceneObject.SetScene(scene);
+    }
+
+    /// <summary>An object has been put under this one: its live components hear of it.</summary>
+    internal void OnChildAdded()
+    {
+        if (Scene == null)
+            return;
+        Lifecycle lifecycle = Scene.Platform.Lifecycle;
+        // A call may add components; those were not live when the child came.
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component component = _components[i];
+            if (component.Live)
+                lifecycle.Guard(component, nameof(Component.OnChildAdded), static c => c.OnChildAdded());
+        }
     }
 
     internal void OnParentChanged(Scene? targetScene)

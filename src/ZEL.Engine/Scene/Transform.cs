@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace ZEL.Engine;
 
@@ -216,6 +217,7 @@ public sealed class Transform
         if (parent == null && targetScene != null && !wasRoot)
             targetScene.AddRootEntry(SceneObject);
         SceneObject.OnParentChanged(targetScene);
+        parent?.SceneObject.OnChildAdded();
     }
 
     internal void RemoveChildEntry(Transform child)
@@ -240,7 +242,8 @@ public sealed class Transform
             return;
         _worldDirty = true;
         _version++;
-        foreach (Transform child in _children)
+        // PERF: a moving ship marks its whole tree every step; nothing here changes the list.
+        foreach (Transform child in CollectionsMarshal.AsSpan(_children))
             child.MarkWorldDirty();
     }
 

@@ -13,7 +13,9 @@ public class LooseRaftFloat : Component
 {
     private const float c_amplitude = 0.06f;
 
-    private readonly List<(Transform Part, Vector3 Position)> _rest = new();
+    // PERF: every loose raft bobs every frame; what it reads then is kept in as few places as it can be.
+    private (Transform Part, Vector3 Position)[] _rest = [];
+    private GameClock? _clock;
     private Raft? _raft;
     private float _phase;
     private float _period;
@@ -28,8 +30,8 @@ public class LooseRaftFloat : Component
             _raft.Loosened += () => Enabled = true;
         _phase = Random.Range(0f, MathF.Tau);
         _period = Random.Range(2.6f, 3.6f);
-        foreach (Transform part in Parts)
-            _rest.Add((part, part.LocalPosition));
+        _rest = Parts.Select(part => (part, part.LocalPosition)).ToArray();
+        _clock = Time;
     }
 
     protected override void OnUpdate()
@@ -42,7 +44,7 @@ public class LooseRaftFloat : Component
             Enabled = false;
             return;
         }
-        float lift = c_amplitude * MathF.Sin((float)Time.Time * MathF.Tau / _period + _phase);
+        float lift = c_amplitude * MathF.Sin((float)_clock!.Time * MathF.Tau / _period + _phase);
         foreach ((Transform part, Vector3 position) in _rest)
             part.LocalPosition = position + new Vector3(0f, lift, 0f);
     }

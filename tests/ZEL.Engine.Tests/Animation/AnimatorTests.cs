@@ -236,6 +236,38 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_that_stood_still_or_held_its_clips_end_plays_from_the_moment_it_enters_a_state_with_a_clip()
+    {
+        Animator animator = Make("""
+            {
+              "parameters": [ { "name": "Jump", "type": "trigger" } ],
+              "states": [
+                { "name": "Still", "transitions": [ { "to": "Jump", "conditions": [ { "parameter": "Jump" } ] } ] },
+                { "name": "Jump", "clip": "Once", "transitions": [ { "to": "Still", "exitTime": 1 } ] },
+                { "name": "Held", "clip": "Once", "transitions": [] }
+              ]
+            }
+            """);
+        _rig.RunSeconds(1);
+        animator.SetTrigger("Jump");
+        _rig.RunSeconds(0.5);
+        Assert.Equal(0.5f, animator.NormalizedTime);
+        _rig.RunSeconds(0.5);
+        Assert.Equal("Still", animator.CurrentState);
+
+        _rig.RunSeconds(1);
+        animator.Play("Held");
+        _rig.RunSeconds(1.5);
+        Assert.Equal("Held", animator.CurrentState);
+        Assert.Equal(1f, animator.NormalizedTime);
+        animator.Play("Held");
+        _rig.RunSeconds(0.25);
+        Assert.Equal(0.25f, animator.NormalizedTime);
+        Assert.Equal(new[] { "Jump", "Held" }, _finished);
+        Assert.Equal(new[] { "Jump", "Still", "Held" }, _entered);
+    }
+
+    [Fact]
     public void A_time_scale_of_zero_freezes_the_clip()
     {
         Animator animator = Make(c_walker);

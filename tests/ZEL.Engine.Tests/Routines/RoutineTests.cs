@@ -229,6 +229,32 @@ public class RoutineTests
         Assert.True(again.IsFinished);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_stopped_from_outside_leaves_the_runner_at_the_next_pass_also_when_no_routine_waits_for_it(bool inLateUpdate)
+    {
+        // A late update's stop is let go at the end of its frame, a stop between frames after the next physics
+        // step: from then on the host may start again in the same handle.
+        var host = Host();
+        Routine routine = host.StartRoutine(Steps(null, 100));
+        Routine? again = null;
+        if (inLateUpdate)
+        {
+            host.OnLateUpdateAction = _ => routine.Stop();
+            _host.RunFrame();
+            again = host.RestartRoutine(routine, Steps(null, 1));
+        }
+        else
+        {
+            _host.RunFrame();
+            routine.Stop();
+            host.OnUpdateAction = r => again ??= r.RestartRoutine(routine, Steps(null, 1));
+            _host.RunFrame();
+        }
+        Assert.Same(routine, again);
+    }
+
     [Fact]
     public void Restarting_a_routine_that_has_not_left_the_runner_starts_a_new_one_and_leaves_it_as_it_was()
     {

@@ -11,6 +11,8 @@ internal class CallRecorder : Component
 
     public Action<CallRecorder>? OnUpdateAction { get; set; }
 
+    public Action<CallRecorder>? OnLateUpdateAction { get; set; }
+
     private void Note(string call) => Journal.Add(Label.Length == 0 ? call : $"{Label}.{call}");
 
     protected internal override void OnCreate()
@@ -31,7 +33,11 @@ internal class CallRecorder : Component
         OnUpdateAction?.Invoke(this);
     }
 
-    protected internal override void OnLateUpdate() => Note("late");
+    protected internal override void OnLateUpdate()
+    {
+        Note("late");
+        OnLateUpdateAction?.Invoke(this);
+    }
 
     protected internal override void OnDisable() => Note("disable");
 

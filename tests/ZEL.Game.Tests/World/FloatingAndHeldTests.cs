@@ -77,6 +77,10 @@ public class FloatingAndHeldTests
         raft.Transform.Position += new Vector3(0f, -1f, 0f);
         _sea.Host.RunFrame();
         Assert.Equal(0.1f - 1f, holder.Transform.Position.Y, 4);
+
+        fx.ChangeState(true);
+        _sea.Host.RunFrame();
+        Assert.Equal(0.1f, holder.Transform.Position.Y, 4);
     }
 
     [Fact]
