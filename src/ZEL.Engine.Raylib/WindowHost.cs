@@ -42,6 +42,7 @@ public sealed class WindowHost : IDisposable
         _window = window;
         _settings = window.Settings;
         _fonts = window.Fonts;
+        _fonts.Log = platform.Log;
         ApplyFrameRate();
 
         _input = new WindowInput(platform.Log);

@@ -42,6 +42,9 @@ internal sealed unsafe class FontBake : IDisposable
     /// <summary>False when the font file could not be read as a font; the library's own font stands in then.</summary>
     public bool Succeeded => _glyphs != null;
 
+    /// <summary>Why the font file could not be used, for the log, or null.</summary>
+    public string? Problem { get; private init; }
+
     internal GlyphInfo* Glyphs => _glyphs;
 
     internal Rectangle* Places => _recs;
@@ -54,19 +57,36 @@ internal sealed unsafe class FontBake : IDisposable
     /// </summary>
     public static FontBake Bake(string path, int size, int[] codepoints, string? storeFolder)
     {
+        // Opening a named pipe would wait for ever; a folder or nothing cannot be read either.
+        if (FileKinds.Of(path) is not FileKind.Regular and var kind)
+            return Unusable(path, size, codepoints, kind == FileKind.Missing ? "it is missing" : $"it is {FileKinds.Describe(kind)}, not a file");
+        try
+        {
+            return Read(path, size, codepoints, storeFolder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return Unusable(path, size, codepoints, $"it cannot be read ({exception.Message})");
+        }
+    }
+
+    private static FontBake Read(string path, int size, int[] codepoints, string? storeFolder)
+    {
         // PERF: the font file is read outside the collected heap. The four bakes read their files at once
         // while the window opens, and as four large arrays they brought on a full collection, which stopped
         // the main thread as it set up the window's drawing.
         using SafeFileHandle handle = File.OpenHandle(path);
         long length = RandomAccess.GetLength(handle);
         if (length > int.MaxValue)
-            throw new IOException($"The font file {path} is too large to be a font.");
+            return Unusable(path, size, codepoints, "it is too large to be a font");
         var data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, length));
         try
         {
             var file = new Span<byte>(data, (int)length);
             if (!FileRanges.TryRead(handle, file, 0))
-                throw new IOException($"The font file {path} ended before its length was read.");
+                return Unusable(path, size, codepoints, "it ended before its length was read");
+            if (FontFileCheck.Problem(file) is { } problem)
+                return Unusable(path, size, codepoints, problem);
             if (storeFolder == null)
                 return Bake(file, size, codepoints);
             ulong source = FontBakeFile.SourceDigest(file, size, codepoints, c_glyphPadding);
@@ -82,6 +102,10 @@ internal sealed unsafe class FontBake : IDisposable
             NativeMemory.Free(data);
         }
     }
+
+    /// <summary>A bake that did not succeed, saying why, for the library's own font to stand in.</summary>
+    private static FontBake Unusable(string path, int size, int[] codepoints, string reason) =>
+        new(size, codepoints.Length) { Problem = $"The font file {path} cannot be used: {reason}; the built-in font stands in." };
 
     /// <summary>Where a bake of this font file and size is kept.</summary>
     public static string StoredPath(string storeFolder, string fontPath, int size) =>

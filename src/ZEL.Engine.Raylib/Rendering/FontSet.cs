@@ -18,6 +18,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     private readonly Task<FontBake> _regularSmallBake, _regularLargeBake, _boldSmallBake, _boldLargeBake;
     private FontFace? _regularSmall, _regularLarge, _boldSmall, _boldLarge;
+    private readonly HashSet<string> _problemsSaid = new();
 
     private static string Regular => Path.Combine(AppContext.BaseDirectory, c_folder, "DejaVuSans.ttf");
 
@@ -28,12 +29,6 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     {
         string regular = Regular;
         string bold = Bold;
-        // A missing font file is said at start, not at the first text.
-        foreach (string path in new[] { regular, bold })
-        {
-            if (!File.Exists(path))
-                throw new FileNotFoundException($"The game's font is missing: {path} should have been copied next to the game.", path);
-        }
         int[] codepoints = Codepoints();
         // In the order the first screens need them.
         _regularLargeBake = Task.Run(() => FontBake.Bake(regular, c_largeSize, codepoints, storeFolder));
@@ -62,13 +57,25 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     public float Measure(ReadOnlySpan<char> text, float size, FontStyle style) =>
         (style == FontStyle.Bold ? BoldLarge : RegularLarge).Measure(text, size);
 
-    private FontFace RegularSmall => _regularSmall ??= new FontFace(_regularSmallBake.GetAwaiter().GetResult());
+    /// <summary>Where a font file that cannot be used is said, once, when its first text is drawn or measured.</summary>
+    public Log? Log { get; set; }
 
-    private FontFace RegularLarge => _regularLarge ??= new FontFace(_regularLargeBake.GetAwaiter().GetResult());
+    private FontFace RegularSmall => _regularSmall ??= FaceOf(_regularSmallBake);
 
-    private FontFace BoldSmall => _boldSmall ??= new FontFace(_boldSmallBake.GetAwaiter().GetResult());
+    private FontFace RegularLarge => _regularLarge ??= FaceOf(_regularLargeBake);
 
-    private FontFace BoldLarge => _boldLarge ??= new FontFace(_boldLargeBake.GetAwaiter().GetResult());
+    private FontFace BoldSmall => _boldSmall ??= FaceOf(_boldSmallBake);
+
+    private FontFace BoldLarge => _boldLarge ??= FaceOf(_boldLargeBake);
+
+    private FontFace FaceOf(Task<FontBake> baking)
+    {
+        FontBake bake = baking.GetAwaiter().GetResult();
+        // Each file's two sizes give the same message.
+        if (bake.Problem != null && _problemsSaid.Add(bake.Problem))
+            Log?.Warning(bake.Problem);
+        return new FontFace(bake);
+    }
 
     /// <summary>Draws one line with its top-left corner at a point of the window (origin top-left).</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Color color, FontStyle style) =>
